@@ -1,0 +1,1 @@
+namespace Tarn.Benchmarks; public static class Program { public static void Main(string[] args) { } }

@@ -1,0 +1,73 @@
+using System.Numerics;
+
+namespace Kiln.Input;
+
+/// <summary>
+/// The frame's input as the backend saw it: keys held and pressed this frame, the pointer and the
+/// gamepad's left stick. Filled by the backend before each frame; read by components.
+/// </summary>
+public sealed class InputState
+{
+    private readonly bool[] _down = new bool[(int)Key.Count];
+    private readonly bool[] _pressed = new bool[(int)Key.Count];
+    private readonly bool[] _released = new bool[(int)Key.Count];
+
+    /// <summary>True on the frame the key went down.</summary>
+    public bool WentDown(Key key) => _pressed[(int)key];
+
+    public bool WentUp(Key key) => _released[(int)key];
+
+    public bool IsDown(Key key) => _down[(int)key];
+
+    public Vector2 PointerPosition { get; private set; }
+
+    public bool PointerDown { get; private set; }
+
+    public bool PointerPressed { get; private set; }
+
+    public bool PointerReleased { get; private set; }
+
+    /// <summary>Gamepad left stick, each axis in [-1, 1], +Y away from the player.</summary>
+    public Vector2 GamepadStick { get; private set; }
+
+    /// <summary>Size of the drawing surface in pixels.</summary>
+    public Vector2 ScreenSize { get; set; } = new(1280, 720);
+
+    /// <summary>Starts a new frame of input: what went down or up last frame is forgotten.</summary>
+    public void BeginFrame()
+    {
+        Array.Clear(_pressed);
+        Array.Clear(_released);
+        PointerPressed = false;
+        PointerReleased = false;
+    }
+
+    public void SetKey(Key key, bool down)
+    {
+        int i = (int)key;
+        if (_down[i] == down) return;
+        _down[i] = down;
+        if (down) _pressed[i] = true;
+        else _released[i] = true;
+    }
+
+    public void SetPointer(Vector2 position, bool down)
+    {
+        PointerPosition = position;
+        if (down == PointerDown) return;
+        PointerDown = down;
+        if (down) PointerPressed = true;
+        else PointerReleased = true;
+    }
+
+    public void SetGamepadStick(Vector2 stick) =>
+        GamepadStick = new Vector2(Math.Clamp(stick.X, -1f, 1f), Math.Clamp(stick.Y, -1f, 1f));
+
+    /// <summary>Releases every key and the pointer, as when the window loses the focus.</summary>
+    public void ReleaseAll()
+    {
+        for (int i = 0; i < _down.Length; i++) SetKey((Key)i, false);
+        SetPointer(PointerPosition, false);
+        GamepadStick = Vector2.Zero;
+    }
+}

@@ -1,0 +1,77 @@
+using Kiln.Routines;
+
+namespace Kiln.Scene;
+
+/// <summary>
+/// A behaviour attached to a <see cref="SceneObject"/>. The hooks are empty; a component overrides
+/// only what it needs. Per-frame work is opted into with <see cref="IStep"/> and
+/// <see cref="IAfterStep"/>, so components without a frame step cost nothing per frame.
+/// The world calls the hooks in the order written in <see cref="World.RunFrame"/>.
+/// </summary>
+public abstract class Component
+{
+    private bool _enabled = true;
+
+    internal bool _created;
+    internal bool _live;
+    internal bool _firstFrameDone;
+    internal bool _firstFrameQueued;
+    internal bool _destroyed;
+
+    /// <summary>The object this component is attached to. Set when it is added.</summary>
+    public SceneObject Object { get; internal set; } = null!;
+
+    public World World => Object.World;
+
+    /// <summary>Whether the component itself is switched on; it runs only while its object is active too.</summary>
+    public bool Enabled
+    {
+        get => _enabled;
+        set
+        {
+            if (_enabled == value) return;
+            _enabled = value;
+            Object?.World.RefreshLiveness(this);
+        }
+    }
+
+    /// <summary>True while the component is enabled, created and its object is active in the tree.</summary>
+    public bool IsLive => _live;
+
+    public bool IsDestroyed => _destroyed;
+
+    /// <summary>Called once, when the object first becomes active in the tree (whether or not this component is enabled).</summary>
+    protected internal virtual void WhenCreated() { }
+
+    /// <summary>Called each time the component becomes live: enabled and its object active.</summary>
+    protected internal virtual void WhenSwitchedOn() { }
+
+    /// <summary>Called each time the component stops being live: disabled, its object hidden or destroyed.</summary>
+    protected internal virtual void WhenSwitchedOff() { }
+
+    /// <summary>Called once, before the component's first frame step, in the frame after it first became live.</summary>
+    protected internal virtual void BeforeFirstFrame() { }
+
+    /// <summary>Called when the component is destroyed, after <see cref="WhenSwitchedOff"/>.</summary>
+    protected internal virtual void WhenDestroyed() { }
+
+    /// <summary>The app gained (true) or lost (false) the input focus.</summary>
+    protected internal virtual void WhenFocusChanged(bool hasFocus) { }
+
+    /// <summary>The app was paused (true: minimised or sent to the background) or resumed (false).</summary>
+    protected internal virtual void WhenPaused(bool paused) { }
+
+    /// <summary>The app is quitting; the last chance to save.</summary>
+    protected internal virtual void WhenQuitting() { }
+
+    /// <summary>Runs a routine owned by this component; it stops when the object is switched off or destroyed.</summary>
+    public Routine StartRoutine(IEnumerator<Wait> steps) => World.Routines.Start(this, steps);
+
+    public void StopRoutine(Routine? routine) => World.Routines.Stop(routine);
+
+    public void StopAllRoutines() => World.Routines.StopAll(this);
+
+    public T? Find<T>() where T : class => Object.Find<T>();
+
+    public override string ToString() => $"{GetType().Name} on {Object?.Name}";
+}

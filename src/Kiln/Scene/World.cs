@@ -1,0 +1,331 @@
+using Kiln.Assets;
+using Kiln.Input;
+using Kiln.Pools;
+using Kiln.Routines;
+using Kiln.Scenes;
+using Kiln.Storage;
+using Kiln.Timing;
+using Kiln.Tweens;
+
+namespace Kiln.Scene;
+
+/// <summary>
+/// The scene tree and the engine services that its components reach: time, randomness, stored
+/// settings, resources, scenes, routines and tweens. One world runs one frame at a time on one thread.
+/// </summary>
+public sealed partial class World
+{
+    private readonly List<SceneObject> _roots = new();
+    private readonly StepList<IStep> _steps = new();
+    private readonly StepList<IAfterStep> _afterSteps = new();
+    private readonly List<Component> _firstFrameQueue = new();
+    private readonly List<SceneObject> _destroyQueue = new();
+    private readonly List<Component> _componentDestroyQueue = new();
+    private readonly List<SceneObject> _pendingRefresh = new();
+    private int _batchDepth;
+
+    [ThreadStatic] private static World? _current;
+
+    public World(KeyStore? store = null, int seed = 0)
+    {
+        Store = store ?? new KeyStore();
+        Random = new Rng(seed);
+        Assets = new AssetLibrary();
+        Scenes = new SceneCatalog(this);
+        Routines = new RoutineRunner(this);
+        Tweens = new TweenRunner(this);
+        Input = new InputState();
+        _current = this;
+    }
+
+    /// <summary>
+    /// The world that was made or run last on this thread. Data assets and plain objects, which have no
+    /// scene object of their own, reach stored settings and time through it.
+    /// </summary>
+    public static World Current => _current ?? throw new InvalidOperationException("No world has been made on this thread.");
+
+    public static World? CurrentOrNull => _current;
+
+    public Clock Time { get; } = new();
+
+    public Rng Random { get; }
+
+    public KeyStore Store { get; }
+
+    public AssetLibrary Assets { get; }
+
+    public SceneCatalog Scenes { get; }
+
+    public RoutineRunner Routines { get; }
+
+    public TweenRunner Tweens { get; }
+
+    /// <summary>This frame's input, filled by the backend before the frame runs.</summary>
+    public InputState Input { get; }
+
+    public IReadOnlyList<SceneObject> Roots => _roots;
+
+    internal List<SceneObject> RootList => _roots;
+
+    /// <summary>Whether the app currently has the input focus and is not paused.</summary>
+    public bool HasFocus { get; private set; } = true;
+
+    public bool IsPaused { get; private set; }
+
+    public bool IsQuitting { get; private set; }
+
+    public SceneObject CreateObject(string name, SceneObject? parent = null) => new(this, name, parent);
+
+    /// <summary>
+    /// Groups tree changes: components added inside a batch are created and switched on only when the
+    /// outermost batch ends, in tree order, so that builders can wire references first.
+    /// </summary>
+    public BatchScope Batch()
+    {
+        _batchDepth++;
+        return new BatchScope(this);
+    }
+
+    public readonly struct BatchScope : IDisposable
+    {
+        private readonly World _world;
+        internal BatchScope(World world) => _world = world;
+        public void Dispose() => _world.EndBatch();
+    }
+
+    private void EndBatch()
+    {
+        if (--_batchDepth > 0) return;
+        // Walk pending subtrees in the order they were recorded; an object whose ancestor is also
+        // pending is reached through that ancestor, in tree order.
+        for (int i = 0; i < _pendingRefresh.Count; i++)
+        {
+            var o = _pendingRefresh[i];
+            if (HasPendingAncestor(o, i)) continue;
+            RefreshSubtreeNow(o);
+        }
+        _pendingRefresh.Clear();
+    }
+
+    private bool HasPendingAncestor(SceneObject o, int upTo)
+    {
+        for (var p = o.Parent; p != null; p = p.Parent)
+        {
+            int j = _pendingRefresh.IndexOf(p);
+            if (j >= 0 && j != upTo) return true;
+        }
+        return false;
+    }
+
+    internal void AddRoot(SceneObject o) => _roots.Add(o);
+
+    internal void RemoveRoot(SceneObject o) => _roots.Remove(o);
+
+    internal int RootIndex(SceneObject o) => _roots.IndexOf(o);
+
+    internal void ObjectAdded(SceneObject o)
+    {
+        o._activeInTree = o.ActiveSelf && (o.Parent?._activeInTree ?? true);
+        if (_batchDepth > 0) _pendingRefresh.Add(o);
+    }
+
+    internal void ComponentAdded(Component c)
+    {
+        if (_batchDepth > 0)
+        {
+            if (!_pendingRefresh.Contains(c.Object)) _pendingRefresh.Add(c.Object);
+            return;
+        }
+        RefreshLiveness(c);
+    }
+
+    internal void RefreshSubtree(SceneObject o)
+    {
+        UpdateActiveFlags(o);
+        if (_batchDepth > 0)
+        {
+            _pendingRefresh.Add(o);
+            return;
+        }
+        RefreshSubtreeNow(o);
+    }
+
+    private static void UpdateActiveFlags(SceneObject o)
+    {
+        o._activeInTree = !o._destroyed && o.ActiveSelf && (o.Parent?._activeInTree ?? true);
+        for (int i = 0; i < o._children.Count; i++) UpdateActiveFlags(o._children[i]);
+    }
+
+    private void RefreshSubtreeNow(SceneObject o)
+    {
+        if (o._destroyed) return;
+        for (int i = 0; i < o._components.Count; i++) RefreshLiveness(o._components[i]);
+        for (int i = 0; i < o._children.Count; i++) RefreshSubtreeNow(o._children[i]);
+    }
+
+    /// <summary>Brings one component's call-backs up to date with its object's state.</summary>
+    internal void RefreshLiveness(Component c)
+    {
+        if (_batchDepth > 0)
+        {
+            if (!_pendingRefresh.Contains(c.Object)) _pendingRefresh.Add(c.Object);
+            return;
+        }
+        var o = c.Object;
+        if (c._destroyed) return;
+        if (o._activeInTree && !c._created)
+        {
+            c._created = true;
+            o._everActive = true;
+            Guard(c, "creation", static x => x.WhenCreated());
+            if (c._destroyed) return;
+        }
+        bool shouldBeLive = c._created && c.Enabled && o._activeInTree && !c._destroyed;
+        if (shouldBeLive == c._live) return;
+        c._live = shouldBeLive;
+        if (shouldBeLive)
+        {
+            if (c is IStep s) _steps.Add(s);
+            if (c is IAfterStep a) _afterSteps.Add(a);
+            if (!c._firstFrameDone && !c._firstFrameQueued)
+            {
+                c._firstFrameQueued = true;
+                _firstFrameQueue.Add(c);
+            }
+            Guard(c, "switch-on", static x => x.WhenSwitchedOn());
+        }
+        else
+        {
+            if (c is IStep s) _steps.Remove(s);
+            if (c is IAfterStep a) _afterSteps.Remove(a);
+            if (!o._activeInTree) Routines.StopAll(c);
+            Guard(c, "switch-off", static x => x.WhenSwitchedOff());
+        }
+    }
+
+    internal void QueueDestroy(SceneObject o)
+    {
+        if (o._destroyQueued || o._destroyed) return;
+        o._destroyQueued = true;
+        _destroyQueue.Add(o);
+    }
+
+    internal void QueueDestroy(Component c)
+    {
+        if (c._destroyed || _componentDestroyQueue.Contains(c)) return;
+        _componentDestroyQueue.Add(c);
+    }
+
+    /// <summary>Destroys an object and its subtree at once: switch-off and destroy call-backs, then it leaves the tree.</summary>
+    public void DestroyNow(SceneObject o)
+    {
+        if (o._destroyed) return;
+        o._destroyQueued = true;
+        SwitchOffForDestroy(o);
+        MarkDestroyed(o);
+        if (o.Parent != null) o.Parent._children.Remove(o);
+        else _roots.Remove(o);
+    }
+
+    private void SwitchOffForDestroy(SceneObject o)
+    {
+        o._activeInTree = false;
+        for (int i = 0; i < o._components.Count; i++) RefreshLiveness(o._components[i]);
+        for (int i = 0; i < o._children.Count; i++) SwitchOffForDestroy(o._children[i]);
+    }
+
+    private void MarkDestroyed(SceneObject o)
+    {
+        for (int i = 0; i < o._components.Count; i++) DestroyComponentNow(o._components[i], detach: false);
+        for (int i = 0; i < o._children.Count; i++) MarkDestroyed(o._children[i]);
+        o._destroyed = true;
+    }
+
+    private void DestroyComponentNow(Component c, bool detach)
+    {
+        if (c._destroyed) return;
+        if (c._live)
+        {
+            c._live = false;
+            if (c is IStep s) _steps.Remove(s);
+            if (c is IAfterStep a) _afterSteps.Remove(a);
+            Guard(c, "switch-off", static x => x.WhenSwitchedOff());
+        }
+        Routines.StopAll(c);
+        c._destroyed = true;
+        if (c._created) Guard(c, "destroy", static x => x.WhenDestroyed());
+        if (detach) c.Object._components.Remove(c);
+    }
+
+    /// <summary>The first live component of this type in the scene, in tree order.</summary>
+    public T? FindFirst<T>(bool includeInactive = false) where T : class
+    {
+        for (int i = 0; i < _roots.Count; i++)
+        {
+            var t = _roots[i].FindBelow<T>(includeInactive);
+            if (t != null) return t;
+        }
+        return null;
+    }
+
+    /// <summary>All components of this type in the scene, in tree order, appended to <paramref name="into"/>.</summary>
+    public void FindAll<T>(List<T> into, bool includeInactive = false) where T : class
+    {
+        for (int i = 0; i < _roots.Count; i++) _roots[i].FindAllBelow(into, includeInactive);
+    }
+
+    /// <summary>The first root object with this name, or none.</summary>
+    public SceneObject? FindRoot(string name)
+    {
+        for (int i = 0; i < _roots.Count; i++)
+            if (_roots[i].Name == name && !_roots[i].IsDestroyed) return _roots[i];
+        return null;
+    }
+
+    /// <summary>Every object with this tag, appended to <paramref name="into"/>.</summary>
+    public void FindTagged(string tag, List<SceneObject> into)
+    {
+        for (int i = 0; i < _roots.Count; i++) CollectTagged(_roots[i], tag, into);
+    }
+
+    private static void CollectTagged(SceneObject o, string tag, List<SceneObject> into)
+    {
+        if (o.IsDestroyed) return;
+        if (o.CompareTag(tag)) into.Add(o);
+        for (int i = 0; i < o._children.Count; i++) CollectTagged(o._children[i], tag, into);
+    }
+
+    /// <summary>Counts objects in the tree, for diagnostics and leak checks.</summary>
+    public int CountObjects()
+    {
+        int n = 0;
+        for (int i = 0; i < _roots.Count; i++) n += Count(_roots[i]);
+        return n;
+    }
+
+    private static int Count(SceneObject o)
+    {
+        int n = 1;
+        for (int i = 0; i < o._children.Count; i++) n += Count(o._children[i]);
+        return n;
+    }
+
+    /// <summary>
+    /// When true, an exception in a component's hook goes on to the caller instead of being logged.
+    /// Tests use it to see a failure where it happens.
+    /// </summary>
+    public bool RethrowErrors { get; set; }
+
+    /// <summary>Runs a hook; an exception is logged with the component and does not stop the frame.</summary>
+    private void Guard(Component c, string phase, Action<Component> call)
+    {
+        try
+        {
+            call(c);
+        }
+        catch (Exception e) when (!RethrowErrors)
+        {
+            Log.Write($"Error in {c} during {phase}: {e.GetType().Name}: {e.Message}");
+        }
+    }
+}

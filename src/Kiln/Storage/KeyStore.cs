@@ -1,0 +1,80 @@
+namespace Kiln.Storage;
+
+/// <summary>
+/// Stored settings: a persistent map from keys to ints and strings. Changes are kept in memory and
+/// written by <see cref="FlushIfChanged"/>, which the world calls at the end of every frame and at
+/// pause and quit. A store made without a file keeps everything in memory.
+/// </summary>
+public sealed partial class KeyStore
+{
+    private readonly Dictionary<string, StoredValue> _values = new(StringComparer.Ordinal);
+    private bool _changed;
+
+    public KeyStore() { }
+
+    /// <summary>Whether a key was set or deleted since the last write.</summary>
+    public bool HasUnsavedChanges => _changed;
+
+    public int Count => _values.Count;
+
+    public IEnumerable<string> Keys => _values.Keys;
+
+    public bool Has(string key) => _values.ContainsKey(key);
+
+    /// <summary>The int under <paramref name="key"/>; the default when absent or stored as a string.</summary>
+    public int GetInt(string key, int defaultValue = 0) =>
+        _values.TryGetValue(key, out var v) && v.IsInt ? v.Int : defaultValue;
+
+    /// <summary>The string under <paramref name="key"/>; the default when absent or stored as an int.</summary>
+    public string GetString(string key, string defaultValue = "") =>
+        _values.TryGetValue(key, out var v) && !v.IsInt ? v.Text! : defaultValue;
+
+    public void SetInt(string key, int value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        if (_values.TryGetValue(key, out var old) && old.IsInt && old.Int == value) return;
+        _values[key] = new StoredValue(value);
+        _changed = true;
+    }
+
+    public void SetString(string key, string value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        ArgumentNullException.ThrowIfNull(value);
+        if (_values.TryGetValue(key, out var old) && !old.IsInt && old.Text == value) return;
+        _values[key] = new StoredValue(value);
+        _changed = true;
+    }
+
+    public void Delete(string key)
+    {
+        if (_values.Remove(key)) _changed = true;
+    }
+
+    public void DeleteAll()
+    {
+        if (_values.Count == 0) return;
+        _values.Clear();
+        _changed = true;
+    }
+
+    /// <summary>Writes the store if anything changed since the last write.</summary>
+    public void FlushIfChanged()
+    {
+        if (!_changed) return;
+        if (WriteToFile()) _changed = false;
+    }
+
+    internal readonly struct StoredValue
+    {
+        public readonly bool IsInt;
+        public readonly int Int;
+        public readonly string? Text;
+
+        public StoredValue(int value) { IsInt = true; Int = value; Text = null; }
+
+        public StoredValue(string value) { IsInt = false; Int = 0; Text = value; }
+    }
+
+    private partial bool WriteToFile();
+}

@@ -1,0 +1,1 @@
+namespace Tarn.App; public static class Program { public static int Main(string[] args) => 0; }

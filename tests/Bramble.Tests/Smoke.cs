@@ -1,0 +1,1 @@
+namespace Bramble.Tests; public class Smoke { [Fact] public void Builds() { } }

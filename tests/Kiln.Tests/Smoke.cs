@@ -1,0 +1,1 @@
+namespace Kiln.Tests; public class Smoke { [Fact] public void Builds() { } }

@@ -1,0 +1,1 @@
+namespace Tarn.Tests; public class Smoke { [Fact] public void Builds() { } }
