@@ -27,15 +27,15 @@ public sealed class ObjectPool
     private readonly List<SceneObject> _out = new();
     private readonly List<float> _takenAt = new();
     private readonly List<IPooled> _buffer = new();
-    private readonly World _world;
+    private readonly Stage _stage;
 
     public ObjectPool(SceneObject template, SceneObject? home = null, int capacity = 0,
         PoolFullPolicy whenFull = PoolFullPolicy.Grow)
     {
         _template = template ?? throw new ArgumentNullException(nameof(template));
-        _world = template.World;
+        _stage = template.Stage;
         // Waiting copies sit under a hidden object, so that moving them in and out never runs call-backs early.
-        Home = new SceneObject(_world, template.Name + " Pool", home);
+        Home = new SceneObject(_stage, template.Name + " Pool", home);
         Home.SetActive(false);
         Capacity = capacity;
         WhenFull = whenFull;
@@ -88,7 +88,7 @@ public sealed class ObjectPool
         obj.Position = position;
         obj.Rotation = rotation;
         _out.Add(obj);
-        _takenAt.Add((float)_world.Time.SinceStart);
+        _takenAt.Add((float)_stage.Time.SinceStart);
         obj.SetActive(true);
         Tell(obj, taken: true);
         return obj;
@@ -113,7 +113,7 @@ public sealed class ObjectPool
     public void ReclaimExpired()
     {
         if (Lifetime <= 0f) return;
-        float now = (float)_world.Time.SinceStart;
+        float now = (float)_stage.Time.SinceStart;
         // Oldest first: the lists are in order of taking.
         while (_out.Count > 0 && now - _takenAt[0] >= Lifetime) GiveBackAt(0);
     }
@@ -154,7 +154,7 @@ public sealed class ObjectPool
                 if (taken) _buffer[i].TakenFromPool();
                 else _buffer[i].ReturnedToPool();
             }
-            catch (Exception e) when (!_world.RethrowErrors)
+            catch (Exception e) when (!_stage.RethrowErrors)
             {
                 Log.Write($"Error in {_buffer[i]} when {(taken ? "taken from" : "returned to")} pool: {e.GetType().Name}: {e.Message}");
             }

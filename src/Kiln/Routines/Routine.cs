@@ -2,7 +2,7 @@ using Kiln.Scene;
 
 namespace Kiln.Routines;
 
-/// <summary>A running routine: a C# iterator of <see cref="Wait"/> resumed once a frame by its world.</summary>
+/// <summary>A running routine: a C# iterator of <see cref="Wait"/> resumed once a frame by its stage.</summary>
 public sealed class Routine
 {
     internal Component? _owner;
@@ -20,11 +20,11 @@ public sealed class Routine
 /// <summary>Resumes routines once a frame, after the frame steps.</summary>
 public sealed class RoutineRunner
 {
-    private readonly World _world;
+    private readonly Stage _stage;
     private readonly List<Routine> _running = new();
     private readonly Stack<Routine> _free = new();
 
-    internal RoutineRunner(World world) => _world = world;
+    internal RoutineRunner(Stage stage) => _stage = stage;
 
     public int Count => _running.Count;
 
@@ -59,7 +59,7 @@ public sealed class RoutineRunner
 
     internal void Run()
     {
-        float dt = _world.Time.Delta;
+        float dt = _stage.Time.Delta;
         int count = _running.Count;
         for (int i = 0; i < count; i++)
         {
@@ -99,7 +99,7 @@ public sealed class RoutineRunner
         {
             more = r._steps!.MoveNext();
         }
-        catch (Exception e) when (!_world.RethrowErrors)
+        catch (Exception e) when (!_stage.RethrowErrors)
         {
             Log.Write($"Error in routine of {r._owner}: {e.GetType().Name}: {e.Message}");
             more = false;

@@ -6,7 +6,7 @@ namespace Kiln.Scene;
 /// A behaviour attached to a <see cref="SceneObject"/>. The hooks are empty; a component overrides
 /// only what it needs. Per-frame work is opted into with <see cref="IStep"/> and
 /// <see cref="IAfterStep"/>, so components without a frame step cost nothing per frame.
-/// The world calls the hooks in the order written in <see cref="World.RunFrame"/>.
+/// The stage calls the hooks in the order written in <see cref="Stage.RunFrame"/>.
 /// </summary>
 public abstract class Component
 {
@@ -21,7 +21,7 @@ public abstract class Component
     /// <summary>The object this component is attached to. Set when it is added.</summary>
     public SceneObject Object { get; internal set; } = null!;
 
-    public World World => Object.World;
+    public Stage Stage => Object.Stage;
 
     /// <summary>Whether the component itself is switched on; it runs only while its object is active too.</summary>
     public bool Enabled
@@ -31,7 +31,7 @@ public abstract class Component
         {
             if (_enabled == value) return;
             _enabled = value;
-            Object?.World.RefreshLiveness(this);
+            Object?.Stage.RefreshLiveness(this);
         }
     }
 
@@ -65,11 +65,11 @@ public abstract class Component
     protected internal virtual void WhenQuitting() { }
 
     /// <summary>Runs a routine owned by this component; it stops when the object is switched off or destroyed.</summary>
-    public Routine StartRoutine(IEnumerator<Wait> steps) => World.Routines.Start(this, steps);
+    public Routine StartRoutine(IEnumerator<Wait> steps) => Stage.Routines.Start(this, steps);
 
-    public void StopRoutine(Routine? routine) => World.Routines.Stop(routine);
+    public void StopRoutine(Routine? routine) => Stage.Routines.Stop(routine);
 
-    public void StopAllRoutines() => World.Routines.StopAll(this);
+    public void StopAllRoutines() => Stage.Routines.StopAll(this);
 
     public T? Find<T>() where T : class => Object.Find<T>();
 

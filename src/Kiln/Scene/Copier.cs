@@ -39,10 +39,10 @@ public static class Copier
     private static SceneObject CopyCore(SceneObject template, SceneObject? parent, Vector3? position, Quaternion? rotation,
         Dictionary<object, object>? map = null)
     {
-        var world = template.World;
+        var stage = template.Stage;
         map ??= new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
         SceneObject root;
-        using (world.Batch())
+        using (stage.Batch())
         {
             root = CopyObjects(template, parent, map);
             if (position.HasValue) root.Position = position.Value;
@@ -55,7 +55,7 @@ public static class Copier
 
     private static SceneObject CopyObjects(SceneObject source, SceneObject? parent, Dictionary<object, object> map)
     {
-        var copy = new SceneObject(source.World, source.Name, parent)
+        var copy = new SceneObject(source.Stage, source.Name, parent)
         {
             Tag = source.Tag,
             Layer = source.Layer,

@@ -13,14 +13,14 @@ public sealed partial class SceneObject
         if (_destroyed) throw new InvalidOperationException($"'{Name}' is destroyed.");
         component.Object = this;
         _components.Add(component);
-        World.ComponentAdded(component);
+        Stage.ComponentAdded(component);
         return component;
     }
 
     public T Add<T>() where T : Component, new() => Add(new T());
 
     /// <summary>Destroys one component at the end of the frame.</summary>
-    public void Remove(Component component) => World.QueueDestroy(component);
+    public void Remove(Component component) => Stage.QueueDestroy(component);
 
     /// <summary>The first component of this type on this object, or none.</summary>
     public T? Find<T>() where T : class

@@ -7,7 +7,7 @@ public sealed partial class SceneObject
     private Vector3 _localPosition;
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
-    private Matrix4x4 _world = Matrix4x4.Identity;
+    private Matrix4x4 _worldMatrix = Matrix4x4.Identity;
     private Quaternion _worldRotation = Quaternion.Identity;
     private bool _dirty = true;
 
@@ -38,7 +38,7 @@ public sealed partial class SceneObject
 
     public Vector3 Position
     {
-        get { Refresh(); return _world.Translation; }
+        get { Refresh(); return _worldMatrix.Translation; }
         set
         {
             if (_parent == null) LocalPosition = value;
@@ -66,7 +66,7 @@ public sealed partial class SceneObject
         set => Rotation = Rotations.FromEuler(value);
     }
 
-    /// <summary>The world scale, ignoring any shear from rotated non-uniform parents.</summary>
+    /// <summary>The stage scale, ignoring any shear from rotated non-uniform parents.</summary>
     public Vector3 LossyScale
     {
         get
@@ -79,7 +79,7 @@ public sealed partial class SceneObject
 
     public Matrix4x4 WorldMatrix
     {
-        get { Refresh(); return _world; }
+        get { Refresh(); return _worldMatrix; }
     }
 
     public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
@@ -100,16 +100,16 @@ public sealed partial class SceneObject
     /// <summary>A point in this object's local space taken to world space.</summary>
     public Vector3 PointToWorld(Vector3 local) => Vector3.Transform(local, WorldMatrix);
 
-    public Vector3 PointToLocal(Vector3 world)
+    public Vector3 PointToLocal(Vector3 stage)
     {
         Matrix4x4.Invert(WorldMatrix, out var inv);
-        return Vector3.Transform(world, inv);
+        return Vector3.Transform(stage, inv);
     }
 
     /// <summary>A direction in local space turned into world space (scale is ignored).</summary>
     public Vector3 DirectionToWorld(Vector3 local) => Vector3.Transform(local, Rotation);
 
-    public Vector3 DirectionToLocal(Vector3 world) => Vector3.Transform(world, Quaternion.Inverse(Rotation));
+    public Vector3 DirectionToLocal(Vector3 stage) => Vector3.Transform(stage, Quaternion.Inverse(Rotation));
 
     public void Translate(Vector3 worldOffset) => Position += worldOffset;
 
@@ -128,12 +128,12 @@ public sealed partial class SceneObject
                     * Matrix4x4.CreateTranslation(_localPosition);
         if (_parent == null)
         {
-            _world = local;
+            _worldMatrix = local;
             _worldRotation = _localRotation;
         }
         else
         {
-            _world = local * _parent.WorldMatrix;
+            _worldMatrix = local * _parent.WorldMatrix;
             _worldRotation = Quaternion.Normalize(_parent.Rotation * _localRotation);
         }
         _dirty = false;

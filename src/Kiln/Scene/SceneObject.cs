@@ -17,25 +17,25 @@ public sealed partial class SceneObject
     internal bool _destroyQueued;
     internal bool _destroyed;
 
-    public SceneObject(World world, string name = "Object", SceneObject? parent = null)
+    public SceneObject(Stage stage, string name = "Object", SceneObject? parent = null)
     {
-        World = world ?? throw new ArgumentNullException(nameof(world));
+        Stage = stage ?? throw new ArgumentNullException(nameof(stage));
         Name = name;
         if (parent != null)
         {
-            if (parent.World != world) throw new ArgumentException("The parent lives in another world.", nameof(parent));
+            if (parent.Stage != stage) throw new ArgumentException("The parent lives in another stage.", nameof(parent));
             _parent = parent;
             parent._children.Add(this);
         }
         else
         {
-            world.AddRoot(this);
+            stage.AddRoot(this);
         }
         _activeInTree = false;
-        world.ObjectAdded(this);
+        stage.ObjectAdded(this);
     }
 
-    public World World { get; }
+    public Stage Stage { get; }
 
     public string Name { get; set; }
 
@@ -70,7 +70,7 @@ public sealed partial class SceneObject
     {
         if (_activeSelf == active) return;
         _activeSelf = active;
-        World.RefreshSubtree(this);
+        Stage.RefreshSubtree(this);
     }
 
     public void Show() => SetActive(true);
@@ -85,7 +85,7 @@ public sealed partial class SceneObject
     }
 
     /// <summary>Destroys the object and its subtree at the end of the frame.</summary>
-    public void Destroy() => World.QueueDestroy(this);
+    public void Destroy() => Stage.QueueDestroy(this);
 
     public bool IsChildOf(SceneObject ancestor)
     {
@@ -100,21 +100,21 @@ public sealed partial class SceneObject
         if (parent == _parent) return;
         if (parent == this || (parent != null && parent.IsChildOf(this)))
             throw new InvalidOperationException($"'{Name}' cannot be placed under its own subtree.");
-        if (parent != null && parent.World != World) throw new ArgumentException("The parent lives in another world.", nameof(parent));
+        if (parent != null && parent.Stage != Stage) throw new ArgumentException("The parent lives in another stage.", nameof(parent));
 
         Vector3 pos = Position;
         Quaternion rot = Rotation;
         Vector3 scale = LossyScale;
 
         if (_parent != null) _parent._children.Remove(this);
-        else World.RemoveRoot(this);
+        else Stage.RemoveRoot(this);
         _parent = parent;
         if (parent != null)
         {
             parent._children.Add(this);
             SurvivesSceneLoads = false;
         }
-        else World.AddRoot(this);
+        else Stage.AddRoot(this);
 
         if (keepWorldPosition)
         {
@@ -124,7 +124,7 @@ public sealed partial class SceneObject
             LocalScale = new Vector3(Div(scale.X, ps.X), Div(scale.Y, ps.Y), Div(scale.Z, ps.Z));
         }
         MarkDirty();
-        World.RefreshSubtree(this);
+        Stage.RefreshSubtree(this);
     }
 
     private static float Div(float a, float b) => b == 0f ? a : a / b;
@@ -132,10 +132,10 @@ public sealed partial class SceneObject
     /// <summary>Index among siblings; changing it moves the object in tree order.</summary>
     public int SiblingIndex
     {
-        get => _parent != null ? _parent._children.IndexOf(this) : World.RootIndex(this);
+        get => _parent != null ? _parent._children.IndexOf(this) : Stage.RootIndex(this);
         set
         {
-            var list = _parent != null ? _parent._children : World.RootList;
+            var list = _parent != null ? _parent._children : Stage.RootList;
             int i = list.IndexOf(this);
             if (i < 0) return;
             list.RemoveAt(i);
@@ -156,7 +156,7 @@ public sealed partial class SceneObject
     }
 
     /// <summary>A new empty child.</summary>
-    public SceneObject CreateChild(string name) => new(World, name, this);
+    public SceneObject CreateChild(string name) => new(Stage, name, this);
 
     public override string ToString() => Name;
 }

@@ -3,18 +3,18 @@ using Kiln.Scene;
 namespace Kiln.Scenes;
 
 /// <summary>
-/// Scenes registered by name and build index. A scene is code that builds its objects into the world.
+/// Scenes registered by name and build index. A scene is code that builds its objects into the stage.
 /// Loading happens in the background over a few frames: progress rises from 0 to 0.9, then, at the
 /// end of a frame, every object that does not survive scene loads is destroyed, the new scene is
 /// built, and the load reports done with progress 1.
 /// </summary>
 public sealed class SceneCatalog
 {
-    private readonly World _world;
-    private readonly List<(string Name, Action<World> Build)> _scenes = new();
+    private readonly Stage _stage;
+    private readonly List<(string Name, Action<Stage> Build)> _scenes = new();
     private SceneLoad? _pending;
 
-    internal SceneCatalog(World world) => _world = world;
+    internal SceneCatalog(Stage stage) => _stage = stage;
 
     /// <summary>Seconds a background load takes at least, so that a loading screen can show.</summary>
     public float MinimumLoadSeconds { get; set; } = 0.3f;
@@ -27,7 +27,7 @@ public sealed class SceneCatalog
     public int Count => _scenes.Count;
 
     /// <summary>Registers a scene; its build index is the order of registration.</summary>
-    public int Register(string name, Action<World> build)
+    public int Register(string name, Action<Stage> build)
     {
         ArgumentException.ThrowIfNullOrEmpty(name);
         ArgumentNullException.ThrowIfNull(build);
@@ -95,7 +95,7 @@ public sealed class SceneCatalog
     {
         var load = _pending;
         if (load == null) return;
-        if (!load.Tick(_world.Time.RealDelta)) return;
+        if (!load.Tick(_stage.Time.RealDelta)) return;
         _pending = null;
         Replace(load.BuildIndex);
         load.Complete();
@@ -103,14 +103,14 @@ public sealed class SceneCatalog
 
     private void Replace(int index)
     {
-        var roots = _world.Roots;
+        var roots = _stage.Roots;
         for (int i = roots.Count - 1; i >= 0; i--)
         {
             var r = roots[i];
-            if (!r.SurvivesSceneLoads) _world.DestroyNow(r);
+            if (!r.SurvivesSceneLoads) _stage.DestroyNow(r);
         }
         ActiveSceneName = _scenes[index].Name;
         ActiveSceneIndex = index;
-        using (_world.Batch()) _scenes[index].Build(_world);
+        using (_stage.Batch()) _scenes[index].Build(_stage);
     }
 }

@@ -2,12 +2,12 @@ using Kiln.Scene;
 
 namespace Kiln.Tweens;
 
-/// <summary>Runs the world's tweens once a frame, after routines.</summary>
+/// <summary>Runs the stage's tweens once a frame, after routines.</summary>
 public sealed partial class TweenRunner
 {
-    private readonly World _world;
+    private readonly Stage _stage;
 
-    internal TweenRunner(World world) => _world = world;
+    internal TweenRunner(Stage stage) => _stage = stage;
 
     internal void Run(float delta) { }
 }

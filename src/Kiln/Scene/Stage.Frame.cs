@@ -1,6 +1,6 @@
 namespace Kiln.Scene;
 
-public sealed partial class World
+public sealed partial class Stage
 {
     private readonly List<IFixedStepper> _fixedSteppers = new();
     private float _fixedAccumulator;
@@ -11,7 +11,7 @@ public sealed partial class World
     /// <summary>Most physics steps run in one frame, so that a long stall does not snowball.</summary>
     public int MaxFixedStepsPerFrame { get; set; } = 5;
 
-    /// <summary>Systems stepped on the fixed physics step, such as the physics world with its triggers.</summary>
+    /// <summary>Systems stepped on the fixed physics step, such as the physics stage with its triggers.</summary>
     public void AddFixedStepper(IFixedStepper stepper)
     {
         if (!_fixedSteppers.Contains(stepper)) _fixedSteppers.Add(stepper);
@@ -175,7 +175,7 @@ public sealed partial class World
     }
 }
 
-/// <summary>A system stepped on the world's fixed physics step.</summary>
+/// <summary>A system stepped on the stage's fixed physics step.</summary>
 public interface IFixedStepper
 {
     void FixedStep(float step);

@@ -10,10 +10,10 @@ using Kiln.Tweens;
 namespace Kiln.Scene;
 
 /// <summary>
-/// The scene tree and the engine services that its components reach: time, randomness, stored
-/// settings, resources, scenes, routines and tweens. One world runs one frame at a time on one thread.
+/// The stage: the scene tree and the engine services that its components reach: time, randomness, stored
+/// settings, resources, scenes, routines and tweens. One stage runs one frame at a time on one thread.
 /// </summary>
-public sealed partial class World
+public sealed partial class Stage
 {
     private readonly List<SceneObject> _roots = new();
     private readonly StepList<IStep> _steps = new();
@@ -24,9 +24,9 @@ public sealed partial class World
     private readonly List<SceneObject> _pendingRefresh = new();
     private int _batchDepth;
 
-    [ThreadStatic] private static World? _current;
+    [ThreadStatic] private static Stage? _current;
 
-    public World(KeyStore? store = null, int seed = 0)
+    public Stage(KeyStore? store = null, int seed = 0)
     {
         Store = store ?? new KeyStore();
         Random = new Rng(seed);
@@ -39,12 +39,12 @@ public sealed partial class World
     }
 
     /// <summary>
-    /// The world that was made or run last on this thread. Data assets and plain objects, which have no
+    /// The stage that was made or run last on this thread. Data assets and plain objects, which have no
     /// scene object of their own, reach stored settings and time through it.
     /// </summary>
-    public static World Current => _current ?? throw new InvalidOperationException("No world has been made on this thread.");
+    public static Stage Current => _current ?? throw new InvalidOperationException("No stage has been made on this thread.");
 
-    public static World? CurrentOrNull => _current;
+    public static Stage? CurrentOrNull => _current;
 
     public Clock Time { get; } = new();
 
@@ -88,9 +88,9 @@ public sealed partial class World
 
     public readonly struct BatchScope : IDisposable
     {
-        private readonly World _world;
-        internal BatchScope(World world) => _world = world;
-        public void Dispose() => _world.EndBatch();
+        private readonly Stage _stage;
+        internal BatchScope(Stage stage) => _stage = stage;
+        public void Dispose() => _stage.EndBatch();
     }
 
     private void EndBatch()
