@@ -69,7 +69,7 @@ public sealed class RoutineRunner
             {
                 case WaitKind.Seconds:
                     r._secondsLeft -= dt;
-                    if (r._secondsLeft > 0f) continue;
+                    if (r._secondsLeft > 1e-5f) continue; // tolerate float drift in summed deltas
                     break;
                 case WaitKind.Target:
                     if (r._wait.Target!.IsRunning(r._wait.Generation)) continue;

@@ -47,8 +47,11 @@ public static class Copier
             root = CopyObjects(template, parent, map);
             if (position.HasValue) root.Position = position.Value;
             if (rotation.HasValue) root.Rotation = rotation.Value;
+            // Owned data copied on the way is added to the map, so walk a snapshot of the components.
+            var components = new List<KeyValuePair<object, object>>(map.Count);
             foreach (var pair in map)
-                if (pair.Key is Component source) CopyFields(source, pair.Value, map);
+                if (pair.Key is Component) components.Add(pair);
+            for (int i = 0; i < components.Count; i++) CopyFields(components[i].Key, components[i].Value, map);
         }
         return root;
     }

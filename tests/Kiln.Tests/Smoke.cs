@@ -1,1 +1,0 @@
-namespace Kiln.Tests; public class Smoke { [Fact] public void Builds() { } }
