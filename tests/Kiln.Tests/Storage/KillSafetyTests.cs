@@ -6,18 +6,9 @@ using Kiln.StoreProbe;
 namespace Kiln.Tests.Storage;
 
 [Collection("Log")]
-public sealed class KillSafetyTests : IDisposable
+public sealed class KillSafetyTests : StoreTest
 {
     private const int Rounds = 25;
-
-    private readonly TempFolder _folder = new();
-    private readonly LogCapture _log = new();
-
-    public void Dispose()
-    {
-        _log.Dispose();
-        _folder.Dispose();
-    }
 
     [Fact]
     public void A_store_killed_at_any_moment_reopens_whole_with_its_last_save_or_the_one_after()
@@ -28,7 +19,7 @@ public sealed class KillSafetyTests : IDisposable
         for (int round = 1; round <= Rounds; round++)
         {
             string context = $"seed {seed}, round {round}";
-            using var probe = ProbeRun.Start(_folder.SettingsFile);
+            using var probe = ProbeRun.Start(Folder.SettingsFile);
             // Most rounds kill in the middle of the saving loop; every fifth kills at any point from start-up on,
             // which can fall before the first save, while the probe still opens and tidies the folder.
             if (round % 5 == 0) Thread.Sleep(random.Next(0, 200));
@@ -39,15 +30,15 @@ public sealed class KillSafetyTests : IDisposable
             }
             int lastSaved = probe.KillAndReadLastSaved();
 
-            var store = KeyStore.Open(_folder.SettingsFile);
-            Assert.True(_log.Lines.Count == 0, $"{context}: {string.Join(" / ", _log.Lines)}");
+            var store = KeyStore.Open(Folder.SettingsFile);
+            Assert.True(Logged.Count == 0, $"{context}: {string.Join(" / ", Logged)}");
             int counter = store.GetInt("counter");
             if (lastSaved == 0) Assert.True(counter == previous || counter == 1, $"{context}: counter {counter}, before {previous}");
             else Assert.InRange(counter, lastSaved, lastSaved + 1);
             Assert.Equal(ProbeText.For(counter), store.GetString("text"));
             previous = counter;
         }
-        Assert.Equal(["settings.json"], _folder.FileNames());
+        Assert.Equal(["settings.json"], Folder.FileNames());
     }
 
     /// <summary>One run of the probe, its saved lines read as they come.</summary>

@@ -3,22 +3,13 @@ using Kiln.Storage;
 namespace Kiln.Tests.Storage;
 
 [Collection("Log")]
-public sealed class WriteFailureTests : IDisposable
+public sealed class WriteFailureTests : StoreTest
 {
-    private readonly TempFolder _folder = new();
-    private readonly LogCapture _log = new();
-
-    public void Dispose()
-    {
-        _log.Dispose();
-        _folder.Dispose();
-    }
-
     [Fact]
     public void An_unwritable_folder_logs_once_keeps_the_data_and_the_next_flush_after_it_clears_writes()
     {
         // A plain file where the folder should be blocks every write, even for root, who ignores permissions.
-        string blocker = Path.Combine(_folder.Path, "data");
+        string blocker = Path.Combine(Folder.Path, "data");
         File.WriteAllText(blocker, "");
         string file = Path.Combine(blocker, "settings.json");
         var store = KeyStore.Open(file);
@@ -30,7 +21,7 @@ public sealed class WriteFailureTests : IDisposable
         store.SetInt("level", 8);
         store.FlushIfChanged();
 
-        string line = Assert.Single(_log.Lines);
+        string line = Assert.Single(Logged);
         Assert.Contains(file, line);
         Assert.True(store.HasUnsavedChanges);
         Assert.Equal(8, store.GetInt("level"));
@@ -39,7 +30,7 @@ public sealed class WriteFailureTests : IDisposable
         File.Delete(blocker);
         store.FlushIfChanged();
         Assert.False(store.HasUnsavedChanges);
-        Assert.Equal(2, _log.Lines.Count);
+        Assert.Equal(2, Logged.Count);
         var again = KeyStore.Open(file);
         Assert.Equal(8, again.GetInt("level"));
         Assert.Equal("Ada", again.GetString("name"));
@@ -49,7 +40,7 @@ public sealed class WriteFailureTests : IDisposable
     [Fact]
     public void A_failure_after_a_recovery_is_logged_again()
     {
-        string blocker = Path.Combine(_folder.Path, "data");
+        string blocker = Path.Combine(Folder.Path, "data");
         string file = Path.Combine(blocker, "settings.json");
         var store = KeyStore.Open(file);
         File.WriteAllText(blocker, "");
@@ -64,7 +55,7 @@ public sealed class WriteFailureTests : IDisposable
         store.FlushIfChanged();
         store.FlushIfChanged();
 
-        Assert.Equal(3, _log.Lines.Count);
-        Assert.Equal(_log.Lines[0], _log.Lines[2]);
+        Assert.Equal(3, Logged.Count);
+        Assert.Equal(Logged[0], Logged[2]);
     }
 }
