@@ -2,8 +2,9 @@ namespace Kiln.Storage;
 
 /// <summary>
 /// Stored settings: a persistent map from keys to ints and strings. Changes are kept in memory and
-/// written by <see cref="FlushIfChanged"/>, which the world calls at the end of every frame and at
-/// pause and quit. A store made without a file keeps everything in memory.
+/// written by <see cref="FlushIfChanged"/>, which the stage calls at the end of every frame and at
+/// pause and quit. A store made with <see cref="Open"/> lives in one JSON file; one made with
+/// <c>new KeyStore()</c> keeps everything in memory.
 /// </summary>
 public sealed partial class KeyStore
 {
@@ -58,11 +59,21 @@ public sealed partial class KeyStore
         _changed = true;
     }
 
-    /// <summary>Writes the store if anything changed since the last write.</summary>
+    /// <summary>
+    /// Writes the store if anything changed since the last write. It runs every frame, so an unchanged
+    /// store returns at once; a failed write keeps the changes in memory for the next call.
+    /// </summary>
     public void FlushIfChanged()
     {
-        if (!_changed) return;
+        if (_changed) Save();
+    }
+
+    /// <summary>Writes the store now if anything changed. Returns whether everything is on disk.</summary>
+    public bool Save()
+    {
+        if (!_changed) return true;
         if (WriteToFile()) _changed = false;
+        return !_changed;
     }
 
     internal readonly struct StoredValue

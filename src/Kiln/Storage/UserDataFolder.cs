@@ -1,0 +1,51 @@
+namespace Kiln.Storage;
+
+/// <summary>Where a game keeps its user's data: the settings file and anything else that must outlive a run.</summary>
+public static class UserDataFolder
+{
+    /// <summary>The name of the stored settings file inside the user data folder.</summary>
+    public const string SettingsFileName = "settings.json";
+
+    /// <summary>
+    /// The user data folder of <paramref name="appName"/> on this machine, or <paramref name="overrideDir"/>
+    /// when one is given (the <c>--data-dir</c> option).
+    /// </summary>
+    public static string Resolve(string appName, string? overrideDir) =>
+        Resolve(appName, overrideDir, UserDataEnvironment.Current);
+
+    /// <summary>
+    /// The user data folder of <paramref name="appName"/>: <paramref name="overrideDir"/> when given; on Linux
+    /// $XDG_DATA_HOME/app when that is an absolute path (the XDG rules ignore a relative one), else
+    /// ~/.local/share/app; on Windows the roaming application data folder; on macOS Application Support.
+    /// </summary>
+    public static string Resolve(string appName, string? overrideDir, UserDataEnvironment environment)
+    {
+        ArgumentException.ThrowIfNullOrWhiteSpace(appName);
+        ArgumentNullException.ThrowIfNull(environment);
+        if (appName.IndexOfAny(['/', '\\']) >= 0 || appName is "." or "..")
+            throw new ArgumentException($"The app name \"{appName}\" must be a single folder name.", nameof(appName));
+        if (!string.IsNullOrEmpty(overrideDir)) return overrideDir;
+
+        string baseFolder = environment.Platform switch
+        {
+            HostPlatform.Windows => environment.ApplicationData,
+            HostPlatform.MacOS => environment.LocalApplicationData,
+            _ => LinuxDataHome(environment),
+        };
+        if (string.IsNullOrEmpty(baseFolder))
+            throw new InvalidOperationException("Found no folder for user data on this machine; give one with --data-dir.");
+        return Path.Combine(baseFolder, appName);
+    }
+
+    /// <summary>The settings file of <paramref name="appName"/>, inside <see cref="Resolve(string, string?)"/>.</summary>
+    public static string SettingsFile(string appName, string? overrideDir) =>
+        Path.Combine(Resolve(appName, overrideDir), SettingsFileName);
+
+    private static string LinuxDataHome(UserDataEnvironment environment)
+    {
+        var xdg = environment.XdgDataHome;
+        if (!string.IsNullOrEmpty(xdg) && xdg[0] == '/') return xdg;
+        if (string.IsNullOrEmpty(environment.HomeFolder)) return "";
+        return Path.Combine(environment.HomeFolder, ".local", "share");
+    }
+}

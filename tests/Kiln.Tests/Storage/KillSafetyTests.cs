@@ -1,0 +1,128 @@
+using System.Diagnostics;
+using System.Globalization;
+using Kiln.Storage;
+using Kiln.StoreProbe;
+
+namespace Kiln.Tests.Storage;
+
+[Collection("Log")]
+public sealed class KillSafetyTests : StoreTest
+{
+    private const int Rounds = 25;
+
+    [Fact]
+    public void A_store_killed_at_any_moment_reopens_whole_with_its_last_save_or_the_one_after()
+    {
+        int seed = Environment.TickCount;
+        var random = new Random(seed);
+        int previous = 0;
+        for (int round = 1; round <= Rounds; round++)
+        {
+            string context = $"seed {seed}, round {round}";
+            using var probe = ProbeRun.Start(Folder.SettingsFile);
+            // Most rounds kill in the middle of the saving loop; every fifth kills at any point from start-up on,
+            // which can fall before the first save, while the probe still opens and tidies the folder.
+            if (round % 5 == 0) Thread.Sleep(random.Next(0, 200));
+            else
+            {
+                Assert.True(probe.WaitForFirstSave(TimeSpan.FromSeconds(20)), $"{context}: the probe saved nothing. {probe.Errors}");
+                Thread.Sleep(random.Next(0, 30));
+            }
+            int lastSaved = probe.KillAndReadLastSaved();
+
+            var store = KeyStore.Open(Folder.SettingsFile);
+            Assert.True(Logged.Count == 0, $"{context}: {string.Join(" / ", Logged)}");
+            int counter = store.GetInt("counter");
+            if (lastSaved == 0) Assert.True(counter == previous || counter == 1, $"{context}: counter {counter}, before {previous}");
+            else Assert.InRange(counter, lastSaved, lastSaved + 1);
+            Assert.Equal(ProbeText.For(counter), store.GetString("text"));
+            previous = counter;
+        }
+        Assert.Equal(["settings.json"], Folder.FileNames());
+    }
+
+    /// <summary>One run of the probe, its saved lines read as they come.</summary>
+    private sealed class ProbeRun : IDisposable
+    {
+        private readonly Process _process;
+        private readonly ManualResetEventSlim _firstSave = new();
+        private readonly System.Text.StringBuilder _errors = new();
+        private int _lastSaved;
+
+        private ProbeRun(Process process) => _process = process;
+
+        public string Errors
+        {
+            get { lock (_errors) return _errors.ToString(); }
+        }
+
+        public static ProbeRun Start(string file)
+        {
+            string probeDll = Path.Combine(AppContext.BaseDirectory, "Kiln.StoreProbe.dll");
+            Assert.True(File.Exists(probeDll), $"missing {probeDll}");
+            var info = new ProcessStartInfo(FindDotnetHost())
+            {
+                RedirectStandardOutput = true,
+                RedirectStandardError = true,
+                UseShellExecute = false,
+            };
+            info.ArgumentList.Add(probeDll);
+            info.ArgumentList.Add(file);
+            info.ArgumentList.Add("1000000");
+            var run = new ProbeRun(new Process { StartInfo = info });
+            run._process.OutputDataReceived += (_, e) => run.Heard(e.Data);
+            run._process.ErrorDataReceived += (_, e) =>
+            {
+                if (e.Data != null) lock (run._errors) run._errors.AppendLine(e.Data);
+            };
+            run._process.Start();
+            run._process.BeginOutputReadLine();
+            run._process.BeginErrorReadLine();
+            return run;
+        }
+
+        public bool WaitForFirstSave(TimeSpan timeout) => _firstSave.Wait(timeout);
+
+        /// <summary>Kills the probe and returns the last count it said it had saved; 0 for none.</summary>
+        public int KillAndReadLastSaved()
+        {
+            try
+            {
+                _process.Kill();
+            }
+            catch (InvalidOperationException)
+            {
+            }
+            // Without a time-out this also waits until the redirected output is read to its end.
+            _process.WaitForExit();
+            return Volatile.Read(ref _lastSaved);
+        }
+
+        public void Dispose()
+        {
+            _process.Dispose();
+            _firstSave.Dispose();
+        }
+
+        private void Heard(string? line)
+        {
+            if (line == null || !line.StartsWith("saved ", StringComparison.Ordinal)) return;
+            Volatile.Write(ref _lastSaved, int.Parse(line.AsSpan(6), CultureInfo.InvariantCulture));
+            _firstSave.Set();
+        }
+
+        /// <summary>The dotnet host that runs these tests, so that the probe runs on the same runtime.</summary>
+        private static string FindDotnetHost()
+        {
+            string executable = OperatingSystem.IsWindows() ? "dotnet.exe" : "dotnet";
+            var fromSdk = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
+            if (!string.IsNullOrEmpty(fromSdk) && File.Exists(fromSdk)) return fromSdk;
+            var main = Process.GetCurrentProcess().MainModule?.FileName;
+            if (main != null && Path.GetFileName(main) == executable) return main;
+            // The shared runtime lives in <root>/shared/Microsoft.NETCore.App/<version>/, beside <root>/dotnet.
+            string runtimeDir = Path.GetDirectoryName(typeof(object).Assembly.Location)!;
+            string beside = Path.GetFullPath(Path.Combine(runtimeDir, "..", "..", "..", executable));
+            return File.Exists(beside) ? beside : executable;
+        }
+    }
+}
