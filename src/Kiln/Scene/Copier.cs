@@ -47,8 +47,11 @@ public static class Copier
             root = CopyObjects(template, parent, map);
             if (position.HasValue) root.Position = position.Value;
             if (rotation.HasValue) root.Rotation = rotation.Value;
+            // Copying fields adds owned data to the map, so walk a snapshot of the copied components.
+            var components = new List<KeyValuePair<object, object>>(map.Count);
             foreach (var pair in map)
-                if (pair.Key is Component source) CopyFields(source, pair.Value, map);
+                if (pair.Key is Component) components.Add(pair);
+            foreach (var pair in components) CopyFields(pair.Key, pair.Value, map);
         }
         return root;
     }
