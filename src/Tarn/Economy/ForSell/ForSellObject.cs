@@ -1,4 +1,5 @@
 using Kiln.Scene;
+using Tarn.Core;
 using Tarn.Core.WalletSystem;
 
 namespace Tarn.World.SellSystem;
@@ -8,7 +9,7 @@ namespace Tarn.World.SellSystem;
 /// gates; once every cost is paid it shows its main body. The state is rebuilt each run from
 /// <see cref="initState"/> and the stored paid amounts.
 /// </summary>
-public abstract class ForSellObject : Component
+public abstract class ForSellObject : PauseQuitSaver
 {
     public ForSellState initState;
     public List<ForSellCost> costs = new();
@@ -115,13 +116,6 @@ public abstract class ForSellObject : Component
     /// <summary>Called once when a payment completes the last open cost; not when the object comes back already bought.</summary>
     protected virtual void OnAllPaid() { }
 
-    protected override void WhenPaused(bool paused)
-    {
-        if (paused) SaveCosts();
-    }
-
-    protected override void WhenQuitting() => SaveCosts();
-
     private void RegisterCosts()
     {
         var types = new WalletType[costs.Count];
@@ -145,7 +139,7 @@ public abstract class ForSellObject : Component
         ChangeState(allPaid ? ForSellState.Active : ForSellState.ForSell);
     }
 
-    private void SaveCosts()
+    protected override void SaveAll()
     {
         for (int i = 0; i < costs.Count; i++) costs[i].Save();
     }

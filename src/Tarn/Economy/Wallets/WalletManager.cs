@@ -1,12 +1,10 @@
-using Kiln.Scene;
-
 namespace Tarn.Core.WalletSystem;
 
 /// <summary>
 /// Holds the four typed wallets for the whole run. It survives scene loads; a second manager in a later
 /// scene removes itself before it reads anything, so the balances are never re-read or reset.
 /// </summary>
-public sealed class WalletManager : Component
+public sealed class WalletManager : PauseQuitSaver
 {
     public Wallet[] wallets = Array.Empty<Wallet>();
 
@@ -18,7 +16,7 @@ public sealed class WalletManager : Component
     /// </summary>
     public static WalletManager? Instance
     {
-        get => _instance != null && !_instance.IsDestroyed && _instance.Stage == Stage.CurrentOrNull ? _instance : null;
+        get => LiveInstance.Of(_instance);
         private set => _instance = value;
     }
 
@@ -52,19 +50,12 @@ public sealed class WalletManager : Component
         Money = GetWalletItem(WalletType.Money);
     }
 
-    protected override void WhenPaused(bool paused)
-    {
-        if (paused) SaveAll();
-    }
-
-    protected override void WhenQuitting() => SaveAll();
-
     protected override void WhenDestroyed()
     {
         if (_instance == this) _instance = null;
     }
 
-    private void SaveAll()
+    protected override void SaveAll()
     {
         for (int i = 0; i < wallets.Length; i++) wallets[i].Save();
     }

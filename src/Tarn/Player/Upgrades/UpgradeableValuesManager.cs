@@ -1,9 +1,7 @@
-using Kiln.Scene;
-
 namespace Tarn.Core.UpgradeSystem;
 
 /// <summary>Collects the upgradable values in use in the scene and stores their levels when the app is paused or quits.</summary>
-public sealed class UpgradeableValuesManager : Component
+public sealed class UpgradeableValuesManager : PauseQuitSaver
 {
     private readonly List<UpgradeableValueFloat> _floats = new();
     private readonly List<UpgradeableValueInt> _ints = new();
@@ -14,7 +12,7 @@ public sealed class UpgradeableValuesManager : Component
     /// <summary>The scene's manager, set at its creation; a destroyed one or one of another stage than the current one does not count.</summary>
     public static UpgradeableValuesManager? Instance
     {
-        get => _instance != null && !_instance.IsDestroyed && _instance.Stage == Stage.CurrentOrNull ? _instance : null;
+        get => LiveInstance.Of(_instance);
         private set => _instance = value;
     }
 
@@ -32,19 +30,12 @@ public sealed class UpgradeableValuesManager : Component
 
     protected override void WhenCreated() => Instance = this;
 
-    protected override void WhenPaused(bool paused)
-    {
-        if (paused) SaveAll();
-    }
-
-    protected override void WhenQuitting() => SaveAll();
-
     protected override void WhenDestroyed()
     {
         if (_instance == this) _instance = null;
     }
 
-    private void SaveAll()
+    protected override void SaveAll()
     {
         for (int i = 0; i < _floats.Count; i++) _floats[i].Save();
         for (int i = 0; i < _ints.Count; i++) _ints[i].Save();
