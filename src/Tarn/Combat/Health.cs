@@ -1,0 +1,110 @@
+using Kiln.Scene;
+
+namespace Tarn.Core;
+
+/// <summary>
+/// Health between 0 and an integer maximum. At 0 it runs the death sequence and tells the components of
+/// its own object (<see cref="IDieHandler"/>, <see cref="IDamageHandler"/>). A health that may revive
+/// refuses damage after a death until it has been healed back to full.
+/// </summary>
+public sealed class Health : Component, IDamageable
+{
+    public int maxHealth = 100;
+    public int initHealth = 100;
+    public bool canRevive;
+
+    private readonly List<IDieHandler> _dieHandlers = new();
+    private readonly List<IDamageHandler> _damageHandlers = new();
+    private bool _notifyingDie;
+    private bool _notifyingDamage;
+
+    public float CurrentHealth { get; private set; }
+
+    public bool IsAlive { get; private set; } = true;
+
+    public bool IsReviving { get; private set; }
+
+    public event Action? OnDie;
+
+    /// <summary>The health after the hit rounded down, then the damage amount.</summary>
+    public event Action<int, int>? OnDamage;
+
+    public event Action? OnChanged;
+
+    public event Action? OnFullyRevive;
+
+    public Health GetHealth() => this;
+
+    public float GetHealthRatio() => CurrentHealth / maxHealth;
+
+    public bool HasMaxHealth() => CurrentHealth >= maxHealth;
+
+    public bool Damage(DamageData damageData)
+    {
+        if (!IsAlive || IsReviving) return false;
+        // A lethal hit runs the whole death sequence here, before anyone hears of the damage.
+        SetHealth(CurrentHealth - damageData.Amount);
+        NotifyDamage(damageData);
+        OnDamage?.Invoke((int)MathF.Floor(CurrentHealth), damageData.Amount);
+        return !IsAlive;
+    }
+
+    public void Heal(float amount) => SetHealth(CurrentHealth + amount);
+
+    public void ChangeMaxHealth(int newHealth)
+    {
+        maxHealth = newHealth;
+        SetHealth(newHealth);
+    }
+
+    public void Revive() => SetHealth(initHealth);
+
+    protected override void WhenCreated() => SetHealth(initHealth);
+
+    private void SetHealth(float h)
+    {
+        if (h < 0f) h = 0f;
+        else if (h > maxHealth) h = maxHealth;
+        CurrentHealth = h;
+        IsAlive = h > 0f;
+        if (IsReviving && h >= maxHealth)
+        {
+            OnFullyRevive?.Invoke();
+            IsReviving = false;
+        }
+        OnChanged?.Invoke();
+        // Also when it was dead already: every change that leaves health at 0 is a death.
+        if (!IsAlive) Die();
+    }
+
+    private void Die()
+    {
+        NotifyDie();
+        if (canRevive) IsReviving = true;
+        OnDie?.Invoke();
+    }
+
+    private void NotifyDie() => Notify(_dieHandlers, ref _notifyingDie, 0, static (h, _) => h.OnDie());
+
+    private void NotifyDamage(DamageData data) => Notify(_damageHandlers, ref _notifyingDamage, data, static (h, d) => h.OnDamage(d));
+
+    /// <summary>Tells every component of this object that has the handler, in component order.</summary>
+    private void Notify<THandler, TArg>(List<THandler> buffer, ref bool busy, TArg arg, Action<THandler, TArg> call) where THandler : class
+    {
+        // A handler that changes this health again gets a list of its own, so the outer walk stays intact.
+        var handlers = busy ? new List<THandler>() : buffer;
+        bool outer = !busy;
+        busy = true;
+        try
+        {
+            handlers.Clear();
+            Object.FindAll(handlers);
+            for (int i = 0; i < handlers.Count; i++) call(handlers[i], arg);
+        }
+        finally
+        {
+            if (outer) busy = false;
+            handlers.Clear();
+        }
+    }
+}

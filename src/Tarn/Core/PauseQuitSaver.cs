@@ -1,0 +1,19 @@
+using Kiln.Scene;
+
+namespace Tarn.Core;
+
+/// <summary>
+/// A component that writes its state when the app is paused and when it quits, the two moments after which
+/// a phone may end the app without another word. Resuming writes nothing.
+/// </summary>
+public abstract class PauseQuitSaver : Component
+{
+    protected override void WhenPaused(bool paused)
+    {
+        if (paused) SaveAll();
+    }
+
+    protected override void WhenQuitting() => SaveAll();
+
+    protected abstract void SaveAll();
+}

@@ -1,0 +1,25 @@
+using System.Globalization;
+using Kiln;
+using Kiln.Storage;
+
+namespace Tarn.Core.WalletSystem;
+
+/// <summary>
+/// Amounts kept as text in the stored settings. The text is culture-invariant and round-trips exactly,
+/// so a player who changes the device's language keeps every coin.
+/// </summary>
+internal static class StoredAmount
+{
+    public static double Read(KeyStore store, string key, double fallback)
+    {
+        if (!store.Has(key)) return fallback;
+        string text = store.GetString(key, "");
+        if (double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out double value) && double.IsFinite(value))
+            return value;
+        Log.Write($"Stored amount under \"{key}\" is not a number (\"{text}\"); using {fallback.ToString(CultureInfo.InvariantCulture)}.");
+        return fallback;
+    }
+
+    public static void Write(KeyStore store, string key, double value) =>
+        store.SetString(key, value.ToString("R", CultureInfo.InvariantCulture));
+}

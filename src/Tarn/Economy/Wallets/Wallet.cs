@@ -1,0 +1,77 @@
+using Kiln.Drawing;
+using Kiln.Scene;
+
+namespace Tarn.Core.WalletSystem;
+
+/// <summary>
+/// One currency's balance. Authored inside <see cref="WalletManager.wallets"/> and owned by the manager,
+/// which restores it at creation and saves it when the app is paused or quits.
+/// </summary>
+public sealed class Wallet : IOwnedData
+{
+    public const string WalletItemKey = "WalletItemKey";
+
+    public WalletType walletType;
+    public Sprite? sprite;
+    public double initValue = 10;
+    public WalletPool? pool;
+    public WalletDropPool? dropPool;
+
+    private bool _hasChanged;
+    private WalletManager? _walletManager;
+    private string _key = "";
+
+    /// <summary>Raised after every <see cref="Add"/> and <see cref="Remove"/>, before <see cref="OnSomeWalletChanged"/>.</summary>
+    public event Action<WalletChangeData>? OnChanged;
+
+    /// <summary>One event for every wallet of the process; the HUD listens here instead of to each wallet.</summary>
+    public static event Action<Wallet, WalletChangeData>? OnSomeWalletChanged;
+
+    /// <summary>The balance. It goes negative if a caller removes more than there is; callers test <see cref="Has"/> first.</summary>
+    public double CurrentValue { get; private set; }
+
+    public WalletType WalletType => walletType;
+
+    public Sprite? Sprite => sprite;
+
+    public WalletPool? Pool => pool;
+
+    public WalletDropPool? DropPool => dropPool;
+
+    public void Setup(WalletManager walletManager)
+    {
+        _walletManager = walletManager;
+        _key = WalletItemKey + walletType.ToString();
+        CurrentValue = StoredAmount.Read(walletManager.Stage.Store, _key, initValue);
+        dropPool?.Setup(this);
+    }
+
+    public void Add(double amount)
+    {
+        CurrentValue += amount;
+        Changed(amount, WalletOperation.Added);
+    }
+
+    public void Remove(double amount)
+    {
+        CurrentValue -= amount;
+        Changed(amount, WalletOperation.Subtracted);
+    }
+
+    public bool Has(double amount) => amount <= CurrentValue;
+
+    /// <summary>Writes the balance, but only once it has changed in this run, so an untouched wallet keeps following <see cref="initValue"/>.</summary>
+    public void Save()
+    {
+        if (!_hasChanged || _walletManager == null) return;
+        StoredAmount.Write(_walletManager.Stage.Store, _key, CurrentValue);
+    }
+
+    private void Changed(double amount, WalletOperation operation)
+    {
+        _hasChanged = true;
+        var data = new WalletChangeData(amount, operation);
+        OnChanged?.Invoke(data);
+        OnSomeWalletChanged?.Invoke(this, data);
+    }
+}

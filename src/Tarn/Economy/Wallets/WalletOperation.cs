@@ -1,0 +1,7 @@
+namespace Tarn.Core.WalletSystem;
+
+public enum WalletOperation
+{
+    Added = 0,
+    Subtracted = 1,
+}

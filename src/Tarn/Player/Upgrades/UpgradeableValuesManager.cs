@@ -1,0 +1,44 @@
+namespace Tarn.Core.UpgradeSystem;
+
+/// <summary>Collects the upgradable values in use in the scene and stores their levels when the app is paused or quits.</summary>
+public sealed class UpgradeableValuesManager : PauseQuitSaver
+{
+    private readonly List<UpgradeableValueFloat> _floats = new();
+    private readonly List<UpgradeableValueInt> _ints = new();
+    private readonly List<UpgradeableValueDouble> _doubles = new();
+
+    private static UpgradeableValuesManager? _instance;
+
+    /// <summary>The scene's manager, set at its creation; a destroyed one or one of another stage than the current one does not count.</summary>
+    public static UpgradeableValuesManager? Instance
+    {
+        get => LiveInstance.Of(_instance);
+        private set => _instance = value;
+    }
+
+    public IReadOnlyList<UpgradeableValueFloat> Floats => _floats;
+
+    public IReadOnlyList<UpgradeableValueInt> Ints => _ints;
+
+    public IReadOnlyList<UpgradeableValueDouble> Doubles => _doubles;
+
+    public void AddValue(UpgradeableValueFloat value) => _floats.Add(value);
+
+    public void AddValue(UpgradeableValueInt value) => _ints.Add(value);
+
+    public void AddValue(UpgradeableValueDouble value) => _doubles.Add(value);
+
+    protected override void WhenCreated() => Instance = this;
+
+    protected override void WhenDestroyed()
+    {
+        if (_instance == this) _instance = null;
+    }
+
+    protected override void SaveAll()
+    {
+        for (int i = 0; i < _floats.Count; i++) _floats[i].Save();
+        for (int i = 0; i < _ints.Count; i++) _ints[i].Save();
+        for (int i = 0; i < _doubles.Count; i++) _doubles[i].Save();
+    }
+}

@@ -1,0 +1,2 @@
+// The wallet and value managers and the log sink are process-wide statics.
+[assembly: CollectionBehavior(DisableTestParallelization = true)]

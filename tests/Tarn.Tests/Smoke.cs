@@ -1,1 +1,0 @@
-namespace Tarn.Tests; public class Smoke { [Fact] public void Builds() { } }
