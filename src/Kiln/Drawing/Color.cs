@@ -11,6 +11,9 @@ public readonly record struct Color(float R, float G, float B, float A = 1f)
 
     public Color WithAlpha(float a) => new(R, G, B, a);
 
+    /// <summary>Red, green and blue multiplied by <paramref name="factor"/>; alpha stays.</summary>
+    public Color Scaled(float factor) => new(R * factor, G * factor, B * factor, A);
+
     public static Color Lerp(Color a, Color b, float t) =>
         new(a.R + (b.R - a.R) * t, a.G + (b.G - a.G) * t, a.B + (b.B - a.B) * t, a.A + (b.A - a.A) * t);
 }

@@ -1,4 +1,5 @@
 using Kiln.Assets;
+using Kiln.Drawing;
 using Kiln.Input;
 using Kiln.Pools;
 using Kiln.Routines;
@@ -35,6 +36,7 @@ public sealed partial class Stage
         Routines = new RoutineRunner(this);
         Tweens = new TweenRunner(this);
         Input = new InputState();
+        Drawing = new DrawingRegistry(this);
         _current = this;
     }
 
@@ -62,6 +64,9 @@ public sealed partial class Stage
 
     /// <summary>This frame's input, filled by the backend before the frame runs.</summary>
     public InputState Input { get; }
+
+    /// <summary>The live cameras, lights and drawing components that the backend draws after each frame.</summary>
+    public DrawingRegistry Drawing { get; }
 
     public IReadOnlyList<SceneObject> Roots => _roots;
 
@@ -193,6 +198,7 @@ public sealed partial class Stage
         {
             if (c is IStep s) _steps.Add(s);
             if (c is IAfterStep a) _afterSteps.Add(a);
+            Drawing.SwitchedOn(c);
             if (!c._firstFrameDone && !c._firstFrameQueued)
             {
                 c._firstFrameQueued = true;
@@ -204,6 +210,7 @@ public sealed partial class Stage
         {
             if (c is IStep s) _steps.Remove(s);
             if (c is IAfterStep a) _afterSteps.Remove(a);
+            Drawing.SwitchedOff(c);
             if (!o._activeInTree) Routines.StopAll(c);
             Guard(c, "switch-off", static x => x.WhenSwitchedOff());
         }
@@ -255,6 +262,7 @@ public sealed partial class Stage
             c._live = false;
             if (c is IStep s) _steps.Remove(s);
             if (c is IAfterStep a) _afterSteps.Remove(a);
+            Drawing.SwitchedOff(c);
             Guard(c, "switch-off", static x => x.WhenSwitchedOff());
         }
         Routines.StopAll(c);

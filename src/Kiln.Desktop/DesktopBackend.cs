@@ -1,0 +1,157 @@
+using System.Numerics;
+using Kiln.Hosting;
+using Kiln.Scene;
+using Raylib_cs;
+using Key = Kiln.Input.Key;
+
+namespace Kiln.Desktop;
+
+/// <summary>
+/// The desktop backend over raylib: a resizable window, lit 3D shapes, overlays, keyboard, mouse and
+/// the first gamepad, and screenshots. Audio is left alone, so a machine without a sound device runs
+/// the same.
+/// </summary>
+public sealed class DesktopBackend : IBackend
+{
+    private const float StickDeadZone = 0.15f;
+
+    private readonly DesktopRenderer _renderer;
+    private string? _screenshotPath;
+    private bool _disposed;
+
+    private DesktopBackend() => _renderer = new DesktopRenderer();
+
+    /// <summary>
+    /// Opens the window, or returns none with a one-line <paramref name="error"/> when there is no
+    /// display or the window cannot be made.
+    /// </summary>
+    public static DesktopBackend? TryOpen(string title, int width, int height, int targetFps, out string error)
+    {
+        if (OperatingSystem.IsLinux() && !X11Display.CanConnect(out string problem))
+        {
+            error = $"Cannot open a window: {problem}. Run with --headless to play without one.";
+            return null;
+        }
+        try
+        {
+            Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
+            Raylib.InitWindow(width, height, title);
+            if (!Raylib.IsWindowReady())
+            {
+                error = "Cannot open a window: the display refused it. Run with --headless to play without one.";
+                return null;
+            }
+            Raylib.SetWindowMinSize(320, 180);
+            Raylib.SetTargetFPS(targetFps);
+            // Escape belongs to the game (menus, popups); quitting is the window's close button.
+            Raylib.SetExitKey(KeyboardKey.Null);
+            error = "";
+            return new DesktopBackend();
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
+        {
+            error = $"Cannot open a window: the graphics library could not be loaded ({e.Message}).";
+            return null;
+        }
+    }
+
+    public bool QuitRequested => Raylib.WindowShouldClose();
+
+    public bool HasFocus => Raylib.IsWindowFocused();
+
+    public bool IsMinimized => Raylib.IsWindowMinimized();
+
+    /// <summary>Whether shapes are lit; false when the lighting shader could not be built.</summary>
+    public bool IsLit => _renderer.IsLit;
+
+    public float BeginFrame(Stage stage)
+    {
+        var input = stage.Input;
+        input.BeginFrame();
+        input.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        // While another window has the focus its keys are not ours; the host has released ours.
+        if (Raylib.IsWindowFocused())
+        {
+            var map = KeyMap.ToRaylib;
+            for (int i = (int)Key.None + 1; i < map.Length; i++) input.SetKey((Key)i, Raylib.IsKeyDown(map[i]));
+            input.SetPointer(Raylib.GetMousePosition(), Raylib.IsMouseButtonDown(MouseButton.Left));
+            input.SetGamepadStick(ReadStick());
+        }
+        return Raylib.GetFrameTime();
+    }
+
+    private static Vector2 ReadStick()
+    {
+        if (!Raylib.IsGamepadAvailable(0)) return Vector2.Zero;
+        // raylib's stick Y grows toward the player; the engine's grows away.
+        var stick = new Vector2(
+            Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX),
+            -Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY));
+        return stick.LengthSquared() < StickDeadZone * StickDeadZone ? Vector2.Zero : stick;
+    }
+
+    public void Present(Stage stage)
+    {
+        var view = stage.Drawing.View;
+        _renderer.ScreenSize = stage.Input.ScreenSize;
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(RaylibAxes.Color(view.Background));
+
+        var camera = new Camera3D(
+            RaylibAxes.Point(view.Position),
+            RaylibAxes.Point(view.Position + view.Forward),
+            RaylibAxes.Direction(view.Up),
+            view.FieldOfView,
+            CameraProjection.Perspective);
+        Rlgl.SetClipPlanes(view.NearClip, view.FarClip);
+        Raylib.BeginMode3D(camera);
+        _renderer.BeginWorld(stage.Drawing.Lighting);
+        stage.Drawing.DrawWorld(_renderer);
+        Raylib.EndMode3D();
+        _renderer.EndWorld();
+
+        stage.Drawing.DrawOverlay(_renderer);
+        if (_screenshotPath != null) SaveScreenshot(_screenshotPath);
+        Raylib.EndDrawing();
+    }
+
+    public void RequestScreenshot(string path) => _screenshotPath = path;
+
+    /// <summary>Reads the finished frame back before it is shown; after the swap the back buffer's content is undefined.</summary>
+    private void SaveScreenshot(string path)
+    {
+        _screenshotPath = null;
+        Rlgl.DrawRenderBatchActive();
+        string full = Path.GetFullPath(path);
+        var image = Raylib.LoadImageFromScreen();
+        bool saved;
+        try
+        {
+            string? folder = Path.GetDirectoryName(full);
+            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+            saved = Raylib.ExportImage(image, full);
+        }
+        catch (IOException)
+        {
+            saved = false;
+        }
+        catch (UnauthorizedAccessException)
+        {
+            saved = false;
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+        Log.Write(saved ? $"Screenshot saved: {full}" : $"Screenshot could not be saved: {full}");
+    }
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        _renderer.Dispose();
+        Raylib.CloseWindow();
+    }
+}

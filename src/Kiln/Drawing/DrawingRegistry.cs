@@ -1,0 +1,101 @@
+using Kiln.Scene;
+
+namespace Kiln.Drawing;
+
+/// <summary>
+/// The stage's live cameras, lights and drawing components, kept up to date as components switch on
+/// and off, so that a backend draws a frame without searching the tree or allocating. Drawers run in
+/// the order they became live; overlays drawn later appear on top.
+/// </summary>
+public sealed class DrawingRegistry
+{
+    private readonly Stage _stage;
+    private readonly StepList<IDrawsInWorld> _worldDrawers = new();
+    private readonly StepList<IDrawsOverlay> _overlayDrawers = new();
+    private readonly List<Camera> _cameras = new();
+    private readonly List<DirectionalLight> _suns = new();
+    private readonly List<AmbientLight> _ambients = new();
+
+    internal DrawingRegistry(Stage stage) => _stage = stage;
+
+    /// <summary>The camera that became live first among those still live, or none.</summary>
+    public Camera? MainCamera => _cameras.Count > 0 ? _cameras[0] : null;
+
+    /// <summary>The main camera's view, or <see cref="CameraView.Default"/> without one.</summary>
+    public CameraView View => MainCamera?.View ?? CameraView.Default;
+
+    /// <summary>The first live sun and ambient light; what is missing comes from <see cref="SceneLighting.Default"/>.</summary>
+    public SceneLighting Lighting
+    {
+        get
+        {
+            var fallback = SceneLighting.Default;
+            var sun = _suns.Count > 0 ? _suns[0] : null;
+            var ambient = _ambients.Count > 0 ? _ambients[0] : null;
+            return new SceneLighting(
+                sun != null ? sun.Object.Forward : fallback.SunDirection,
+                sun != null ? sun.color.Scaled(sun.intensity) : fallback.SunColor,
+                ambient != null ? ambient.skyColor.Scaled(ambient.intensity) : fallback.SkyAmbient,
+                ambient != null ? ambient.groundColor.Scaled(ambient.intensity) : fallback.GroundAmbient);
+        }
+    }
+
+    public int WorldDrawerCount => _worldDrawers.Count;
+
+    public int OverlayDrawerCount => _overlayDrawers.Count;
+
+    internal void SwitchedOn(Component c)
+    {
+        if (c is IDrawsInWorld w) _worldDrawers.Add(w);
+        if (c is IDrawsOverlay o) _overlayDrawers.Add(o);
+        if (c is Camera cam) _cameras.Add(cam);
+        if (c is DirectionalLight sun) _suns.Add(sun);
+        if (c is AmbientLight ambient) _ambients.Add(ambient);
+    }
+
+    internal void SwitchedOff(Component c)
+    {
+        if (c is IDrawsInWorld w) _worldDrawers.Remove(w);
+        if (c is IDrawsOverlay o) _overlayDrawers.Remove(o);
+        if (c is Camera cam) _cameras.Remove(cam);
+        if (c is DirectionalLight sun) _suns.Remove(sun);
+        if (c is AmbientLight ambient) _ambients.Remove(ambient);
+    }
+
+    /// <summary>Lets every live world drawer draw. One that throws is logged and switched off, like a failing frame step.</summary>
+    public void DrawWorld(IRenderer renderer) =>
+        Walk(_worldDrawers, renderer, static (d, r) => d.DrawInWorld(r));
+
+    /// <summary>Lets every live overlay drawer draw, after the world. One that throws is logged and switched off.</summary>
+    public void DrawOverlay(IOverlayRenderer renderer) =>
+        Walk(_overlayDrawers, renderer, static (d, r) => d.DrawOverlay(r));
+
+    private void Walk<TDrawer, TRenderer>(StepList<TDrawer> drawers, TRenderer renderer, Action<TDrawer, TRenderer> draw)
+        where TDrawer : class
+    {
+        drawers.BeginWalk();
+        try
+        {
+            int count = drawers.RawCount;
+            for (int i = 0; i < count; i++)
+            {
+                var d = drawers[i];
+                if (d == null) continue;
+                try
+                {
+                    draw(d, renderer);
+                }
+                catch (Exception e) when (!_stage.RethrowErrors)
+                {
+                    var c = (Component)(object)d;
+                    Log.Write($"Error in {c} during drawing, switched off: {e.GetType().Name}: {e.Message}");
+                    c.Enabled = false;
+                }
+            }
+        }
+        finally
+        {
+            drawers.EndWalk();
+        }
+    }
+}

@@ -1,0 +1,7 @@
+namespace Kiln.Drawing;
+
+/// <summary>A component that draws over the world every frame while it is live, after all world drawing.</summary>
+public interface IDrawsOverlay
+{
+    void DrawOverlay(IOverlayRenderer renderer);
+}

@@ -1,0 +1,16 @@
+using System.Numerics;
+
+namespace Kiln.Drawing;
+
+/// <summary>Draws flat on the screen, over the world. Positions and sizes are in pixels from the top left.</summary>
+public interface IOverlayRenderer
+{
+    Vector2 ScreenSize { get; }
+
+    void DrawRectangle(Vector2 position, Vector2 size, Color color);
+
+    /// <summary>Draws one line of text with its top left at <paramref name="position"/>; <paramref name="fontSize"/> is the line height.</summary>
+    void DrawText(ReadOnlySpan<char> text, Vector2 position, float fontSize, Color color);
+
+    Vector2 MeasureText(ReadOnlySpan<char> text, float fontSize);
+}
