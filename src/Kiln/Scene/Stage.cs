@@ -160,7 +160,13 @@ public sealed partial class Stage
     {
         if (o._destroyed) return;
         for (int i = 0; i < o._components.Count; i++) RefreshLiveness(o._components[i]);
-        for (int i = 0; i < o._children.Count; i++) RefreshSubtreeNow(o._children[i]);
+        for (int i = 0; i < o._children.Count; i++)
+        {
+            var child = o._children[i];
+            RefreshSubtreeNow(child);
+            // A creation call-back may move or destroy its own object; the next sibling then stands at this index.
+            if (i < o._children.Count && o._children[i] != child) i--;
+        }
     }
 
     /// <summary>Brings one component's call-backs up to date with its object's state.</summary>
