@@ -1,0 +1,6 @@
+namespace Bramble.Events;
+
+public interface IGameEventListener
+{
+    void OnGameEvent(GameEventName eventName);
+}

@@ -1,0 +1,118 @@
+using Bramble.Core;
+using Kiln.Routines;
+using Kiln.Scene;
+using Kiln.Scenes;
+
+namespace Bramble.Systems;
+
+/// <summary>
+/// Changes scenes behind a loading screen: fade in, load in the background while showing progress, fade
+/// out over the new scene. It sits under the game manager, so it survives the change it performs.
+/// The screen itself is reached through the virtual hooks; without them a load runs with no screen.
+/// </summary>
+public class SceneLoader : Component, ISetup
+{
+    // The engine reports a scene load from 0 up to 0.9 until it is done, so 0.9 is a full bar.
+    private const float LoadedProgress = 0.9f;
+
+    private Action? _completeCallback;
+    private Action? _loadCallback;
+    private Action? _fadeInCompleteCallback;
+
+    public static SceneLoader? Instance { get; private set; }
+
+    public void Setup(BaseGameManager gameManager) => Instance = this;
+
+    public SceneLoader LoadLevel(string levelName)
+    {
+        StartRoutine(IELoadLevel(levelName, -1));
+        return this;
+    }
+
+    public SceneLoader LoadLevel(int levelIndex)
+    {
+        StartRoutine(IELoadLevel(null, levelIndex));
+        return this;
+    }
+
+    public SceneLoader ReloadCurrentScene() => LoadLevel(Stage.Scenes.ActiveSceneName);
+
+    /// <summary>Replaces the hook called once the fade-out has finished; it stays for later loads.</summary>
+    public SceneLoader OnComplete(Action? callback)
+    {
+        _completeCallback = callback;
+        return this;
+    }
+
+    /// <summary>Replaces the hook called in the new scene once it has loaded, before the fade-out; it stays for later loads.</summary>
+    public SceneLoader OnLoadCallback(Action? callback)
+    {
+        _loadCallback = callback;
+        return this;
+    }
+
+    /// <summary>Replaces the hook called when the fade-in has finished, just before the load starts; it stays for later loads.</summary>
+    public SceneLoader OnFadeInCompleteCallback(Action? callback)
+    {
+        _fadeInCompleteCallback = callback;
+        return this;
+    }
+
+    /// <summary>Lets the loading screen catch all input (true) or let it through (false).</summary>
+    protected virtual void BlockInput(bool blocked)
+    {
+    }
+
+    /// <summary>Brings the loading screen in; the load starts once the returned animation ends, or at once for none.</summary>
+    protected virtual IWaitable? BeginFadeIn() => null;
+
+    /// <summary>Shows the share of the load that is done, 0 to 1.</summary>
+    protected virtual void ShowProgress(float fill)
+    {
+    }
+
+    /// <summary>Takes the loading screen away; the load is over once the returned animation ends, or at once for none.</summary>
+    protected virtual IWaitable? BeginFadeOut() => null;
+
+    /// <summary>
+    /// The steps of one load. The first part runs inside the call that starts it, so a hook registered on
+    /// the returned loader right afterwards already applies to this load.
+    /// </summary>
+    private IEnumerator<Wait> IELoadLevel(string? levelName, int levelIndex)
+    {
+        BlockInput(true);
+        var fadeIn = BeginFadeIn();
+        if (fadeIn != null) yield return Wait.For(fadeIn);
+
+        _fadeInCompleteCallback?.Invoke();
+        SceneLoad? load = levelName != null
+            ? Stage.Scenes.LoadInBackground(levelName)
+            : Stage.Scenes.LoadInBackground(levelIndex);
+
+        // An unknown scene has been logged by the catalog; the player stays where they are, with the screen gone.
+        if (load != null)
+        {
+            while (!load.IsDone)
+            {
+                // A newer load has taken the screen over and runs the hooks itself.
+                if (load.IsCancelled) yield break;
+                ShowProgress(Math.Clamp(load.Progress / LoadedProgress, 0f, 1f));
+                yield return Wait.NextFrame;
+            }
+            _loadCallback?.Invoke();
+        }
+
+        BlockInput(false);
+        var fadeOut = BeginFadeOut();
+        if (fadeOut != null) yield return Wait.For(fadeOut);
+        if (load != null) _completeCallback?.Invoke();
+    }
+
+    protected override void WhenDestroyed()
+    {
+        if (Instance == this) Instance = null;
+    }
+
+    /// <summary>Forgets the loader, so that a test starts without the previous test's.</summary>
+    internal static void ResetInstance() => Instance = null;
+}

@@ -1,1 +1,0 @@
-namespace Bramble.Tests; public class Smoke { [Fact] public void Builds() { } }
