@@ -1,11 +1,19 @@
 namespace Kiln;
 
 /// <summary>
-/// The one debug log: plain lines to standard error. Tests swap the sink to read what was written.
+/// The one debug log: plain lines to standard error. Tests read what was written with <see cref="LogCapture"/>.
 /// </summary>
 public static class Log
 {
     private static Action<string> _sink = WriteToStandardError;
+
+    [ThreadStatic] private static LogCapture? _threadCapture;
+
+    internal static LogCapture? ThreadCapture
+    {
+        get => _threadCapture;
+        set => _threadCapture = value;
+    }
 
     public static Action<string> Sink
     {
@@ -13,10 +21,14 @@ public static class Log
         set => _sink = value ?? WriteToStandardError;
     }
 
-    public static void Write(string line) => _sink(line);
+    public static void Write(string line)
+    {
+        if (_threadCapture != null) _threadCapture.Lines.Add(line);
+        else _sink(line);
+    }
 
     public static void Write(string format, object? arg0, object? arg1) =>
-        _sink(string.Format(System.Globalization.CultureInfo.InvariantCulture, format, arg0, arg1));
+        Write(string.Format(System.Globalization.CultureInfo.InvariantCulture, format, arg0, arg1));
 
     private static void WriteToStandardError(string line) => Console.Error.WriteLine(line);
 }

@@ -150,11 +150,9 @@ public class CallbackOrderTests
     [Fact]
     public void An_exception_in_a_frame_step_is_logged_and_that_component_switched_off()
     {
-        var lines = new List<string>();
-        var old = Log.Sink;
-        try
+        using var capture = new LogCapture();
+        var lines = capture.Lines;
         {
-            Log.Sink = lines.Add;
             var stage = new Stage();
             var log = new List<string>();
             new SceneObject(stage, "bad").Add(new Thrower());
@@ -163,10 +161,6 @@ public class CallbackOrderTests
             stage.RunFrame(Dt);
             Assert.Equal(2, log.Count(l => l == "g:step"));
             Assert.Single(lines, l => l.Contains("Thrower") && l.Contains("boom"));
-        }
-        finally
-        {
-            Log.Sink = old;
         }
     }
 

@@ -118,11 +118,9 @@ public class TreeTests
     [Fact]
     public void Loading_an_unknown_scene_logs_one_line_and_changes_nothing()
     {
-        var lines = new List<string>();
-        var old = Log.Sink;
-        try
+        using var capture = new LogCapture();
+        var lines = capture.Lines;
         {
-            Log.Sink = lines.Add;
             var stage = new Stage();
             stage.Scenes.Register("One", s => new SceneObject(s, "one"));
             stage.Scenes.LoadNow("One");
@@ -132,10 +130,6 @@ public class TreeTests
             Assert.Equal("One", stage.Scenes.ActiveSceneName);
             Assert.Equal(2, lines.Count);
             Assert.Contains("Nowhere", lines[0]);
-        }
-        finally
-        {
-            Log.Sink = old;
         }
     }
 
