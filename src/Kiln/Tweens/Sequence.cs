@@ -116,6 +116,15 @@ public sealed class Sequence : Tween
         return stopped;
     }
 
+    internal void StopItems()
+    {
+        for (int i = 0; i < _count; i++)
+        {
+            var child = _items[i].Tween;
+            if (child != null) _runner.Stop(child, complete: false);
+        }
+    }
+
     internal bool HasChildOf(object target)
     {
         for (int i = 0; i < _count; i++)

@@ -47,7 +47,16 @@ public sealed partial class TweenRunner
                 t._state = TweenState.Ended;
                 continue;
             }
-            t.Advance(t._unscaled ? real : delta);
+            try
+            {
+                t.Advance(t._unscaled ? real : delta);
+            }
+            catch (Exception e) when (!_stage.RethrowErrors)
+            {
+                // A setter or adapter that throws ends its own tween, not the frame.
+                Log.Write($"Error in tween of {t._key}, stopped: {e.GetType().Name}: {e.Message}");
+                t._state = TweenState.Ended;
+            }
         }
         Compact();
     }
@@ -114,6 +123,8 @@ public sealed partial class TweenRunner
         if (t._state != TweenState.Running) return;
         if (complete) t.Finish();
         t._state = TweenState.Ended;
+        // Items of a stopped sequence end with it, so that waits on them are released at once.
+        if (t is Sequence s) s.StopItems();
     }
 
     internal int StopMatching(Tween t, object target, bool complete)

@@ -69,6 +69,24 @@ public class StopTests
     }
 
     [Fact]
+    public void Stopping_a_sequence_ends_its_items_with_it()
+    {
+        var stage = NewStage();
+        var obj = stage.NewObject();
+        var move = stage.Tweens.Move(obj, Vector3.One, 1f);
+        TweenHandle item = move;
+        TweenHandle sequence = stage.Tweens.Sequence().Append(move).Append(stage.Tweens.Scale(obj, Vector3.Zero, 1f));
+        stage.RunFrame(0.5f);
+
+        sequence.Stop();
+        Assert.False(item.IsRunning);
+        Assert.False(stage.Tweens.HasRunning(obj));
+        stage.RunFrame(2f);
+        AssertNear(new Vector3(0.5f), obj.Position);
+        Assert.Equal(Vector3.One, obj.LocalScale);
+    }
+
+    [Fact]
     public void A_handle_stops_its_own_tween_with_or_without_completing_it()
     {
         var stage = NewStage();
@@ -131,5 +149,29 @@ public class StopTests
 
         Assert.Equal(1, stage.Tweens.StopAll(owner, complete: true));
         Assert.Equal(10f, value);
+    }
+
+    [Fact]
+    public void A_tween_whose_setter_throws_is_stopped_with_one_log_line_and_the_others_go_on()
+    {
+        var stage = new Stage();
+        stage.Tweens.DefaultEase = Ease.Linear;
+        var obj = stage.NewObject();
+        var lines = new List<string>();
+        var sink = Log.Sink;
+        Log.Sink = lines.Add;
+        try
+        {
+            stage.Tweens.Value(0f, 1f, 1f, x => { if (x > 0.3f) throw new InvalidOperationException("bad value"); });
+            stage.Tweens.Move(obj, Vector3.One, 1f);
+            stage.Run(1f, 4);
+        }
+        finally
+        {
+            Log.Sink = sink;
+        }
+        // Other tests may log meanwhile through the shared sink; only this tween's lines count.
+        Assert.Single(lines, l => l.Contains("bad value"));
+        Assert.Equal(Vector3.One, obj.Position);
     }
 }
