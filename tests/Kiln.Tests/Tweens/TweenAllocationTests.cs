@@ -1,0 +1,76 @@
+using System.Numerics;
+using Kiln.Scene;
+using Kiln.Tweens;
+using Kiln.UI;
+using static Kiln.Tests.Tweens.TweenFixture;
+
+namespace Kiln.Tests.Tweens;
+
+public class TweenAllocationTests
+{
+    /// <summary>A thousand tweens of every kind that keep running: the load of a busy game scene.</summary>
+    internal static Stage BusyStage(int count)
+    {
+        var stage = NewStage();
+        var tweens = stage.Tweens;
+        float sink = 0f;
+        Action<float> setter = x => sink = x;
+        for (int i = 0; i < count; i++)
+        {
+            var obj = stage.NewObject("Thing " + i);
+            switch (i % 10)
+            {
+                case 0: tweens.Move(obj, new Vector3(i, 1, 0), 2f).Looped(-1, LoopKind.Yoyo).Eased(Ease.InOutSine); break;
+                case 1: tweens.Scale(obj, Vector3.Zero, Vector3.One, 1.5f).Looped(-1).Eased(Ease.OutBack); break;
+                case 2: tweens.Rotate(obj, new Vector3(0, 180, 0), 3f).Looped(-1, LoopKind.Yoyo); break;
+                case 3: tweens.Value(0f, 1f, 1f, setter).WithTarget(obj).Looped(-1, LoopKind.Yoyo).WhileRunning(() => { }); break;
+                case 4: tweens.Fill(obj.Add(new Picture()), 0f, 1f, 2f).Looped(-1).Eased(Ease.OutBounce); break;
+                case 5: tweens.Jump(obj, new Vector3(2, 0, 0), 2f, 1, 0.5f).Looped(-1, LoopKind.Yoyo); break;
+                case 6: tweens.Punch(obj, TransformPart.Scale, new Vector3(0.5f), 0.2f).Looped(-1); break;
+                case 7: tweens.Shake(obj, TransformPart.Rotation, new Vector3(2, 2, 0), 0.5f, 2, 90f, true).Looped(-1); break;
+                case 8: tweens.MoveLocal(obj, new Vector3(0, 0, 5), 100f).Delayed(0.5f).Eased(Ease.InOutElastic); break;
+                default:
+                    tweens.Sequence()
+                        .Append(tweens.Move(obj, new Vector3(0, 1, 0), 0.3f))
+                        .Join(tweens.Scale(obj, new Vector3(2), 0.3f))
+                        .Callback(() => sink += 1f)
+                        .Interval(0.2f)
+                        .Append(tweens.Move(obj, Vector3.Zero, 0.3f))
+                        .Looped(-1, LoopKind.Restart);
+                    break;
+            }
+        }
+        return stage;
+    }
+
+    [Fact]
+    public void Running_a_thousand_tweens_allocates_nothing_once_warm()
+    {
+        var stage = BusyStage(1000);
+        for (int i = 0; i < 120; i++) stage.RunFrame(1f / 60f);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++) stage.RunFrame(1f / 60f);
+        long after = GC.GetAllocatedBytesForCurrentThread();
+
+        Assert.Equal(1000, stage.Tweens.RunningCount);
+        Assert.Equal(0, after - before);
+    }
+
+    [Fact]
+    public void Making_tweens_again_and_again_reuses_the_pooled_ones()
+    {
+        var stage = NewStage();
+        var obj = stage.NewObject();
+        for (int round = 0; round < 3; round++)
+        {
+            for (int i = 0; i < 50; i++) stage.Tweens.Punch(obj, TransformPart.Scale, Vector3.One, 0.1f);
+            stage.RunFrame(0.2f);
+        }
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 50; i++) stage.Tweens.Punch(obj, TransformPart.Scale, Vector3.One, 0.1f);
+        stage.RunFrame(0.2f);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+}
