@@ -4,6 +4,7 @@ using Kiln.Headless;
 using Kiln.Hosting;
 using Kiln.Scene;
 using Kiln.Storage;
+using Tarn.Content;
 
 namespace Tarn.App;
 
@@ -44,8 +45,11 @@ public static class Program
         using (backend)
         {
             var stage = new Stage(KeyStore.Open(settingsPath), options.Seed ?? Environment.TickCount);
-            stage.Scenes.Register(SampleScene.Name, SampleScene.Build);
-            stage.Scenes.LoadNow(SampleScene.Name);
+            TarnContent.Install(stage);
+            stage.Scenes.LoadNow(TarnContent.FirstScene);
+            var stats = stage.CreateObject("Frame Stats");
+            stats.Add(new StatsOverlay());
+            stats.KeepAcrossScenes();
 
             var host = new Host(stage, backend, new HostOptions
             {

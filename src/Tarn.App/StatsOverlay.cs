@@ -1,13 +1,18 @@
 using System.Numerics;
 using Kiln.Drawing;
+using Kiln.Input;
 using Kiln.Scene;
 
 namespace Tarn.App;
 
-/// <summary>Frames per second and the frame number in the top left corner.</summary>
+/// <summary>Frames per second and the frame number in the top left corner, shown and hidden with <see cref="ToggleKey"/>.</summary>
 public sealed class StatsOverlay : Component, IStep, IDrawsOverlay
 {
     private const float SampleSeconds = 0.5f;
+
+    public const Key ToggleKey = Key.F3;
+
+    public bool visible;
 
     public float fontSize = 20f;
 
@@ -25,6 +30,7 @@ public sealed class StatsOverlay : Component, IStep, IDrawsOverlay
 
     public void Step()
     {
+        if (Stage.Input.WentDown(ToggleKey)) visible = !visible;
         _sampleTime += Stage.Time.RealDelta;
         _sampleFrames++;
         if (_sampleTime < SampleSeconds) return;
@@ -38,6 +44,7 @@ public sealed class StatsOverlay : Component, IStep, IDrawsOverlay
 
     public void DrawOverlay(IOverlayRenderer renderer)
     {
+        if (!visible) return;
         ReadOnlySpan<char> frame = FormatFrame(Stage.Time.Frame);
         float lineGap = fontSize * 0.25f;
         Vector2 fpsSize = renderer.MeasureText(_fpsText, fontSize);

@@ -1,0 +1,38 @@
+using Bramble.Core;
+using Bramble.Systems;
+using Kiln.Drawing;
+using Kiln.Scene;
+using Tarn.Core.WalletSystem;
+
+namespace Tarn.Content;
+
+/// <summary>
+/// The first scene: the game manager with the framework's systems under it, and the typed wallet
+/// manager. Both survive scene loads; the splash then opens the game scene.
+/// </summary>
+public static class SplashScene
+{
+    public const string Name = "Splash";
+
+    public static void Build(Stage stage)
+    {
+        var manager = stage.CreateObject("GameManager");
+        manager.Add(new GameManager { debugMode = true });
+        manager.CreateChild("SceneLoader").Add(new SceneLoader());
+
+        // Object names enter storage keys; keep them as they are.
+        stage.CreateObject("WalletManager").Add(new WalletManager
+        {
+            wallets = new[]
+            {
+                new Wallet { walletType = WalletType.Money, initValue = 10, sprite = CurrencyPictures.Money },
+                new Wallet { walletType = WalletType.Wood, initValue = 0, sprite = CurrencyPictures.Wood },
+                new Wallet { walletType = WalletType.Enemy1, initValue = 0, sprite = CurrencyPictures.Enemy1 },
+                new Wallet { walletType = WalletType.Enemy2, initValue = 0, sprite = CurrencyPictures.Enemy2 },
+            },
+        });
+
+        stage.CreateObject("Splash").Add(new OpenSceneOnStart { sceneName = GameScene.Name });
+        stage.CreateObject("Splash Camera").Add(new Camera { background = new Color(0.96f, 0.78f, 0.52f) });
+    }
+}

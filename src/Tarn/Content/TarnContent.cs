@@ -1,0 +1,22 @@
+using Bramble.Core;
+using Kiln.Scene;
+
+namespace Tarn.Content;
+
+/// <summary>Everything the shipped game puts into a stage: its built-in resources and its scenes, in build order.</summary>
+public static class TarnContent
+{
+    /// <summary>The scene the app opens first.</summary>
+    public const string FirstScene = SplashScene.Name;
+
+    public static void Install(Stage stage)
+    {
+        stage.Assets.Register(BaseGameManager.GameSettingsPath, new GameSettings
+        {
+            name = "GameSettings",
+            gameName = "Tarn",
+        });
+        stage.Scenes.Register(SplashScene.Name, SplashScene.Build);
+        stage.Scenes.Register(GameScene.Name, GameScene.Build);
+    }
+}

@@ -1,0 +1,101 @@
+using Bramble.Core;
+using Bramble.Events;
+using Bramble.Systems;
+using Kiln.Input;
+using Kiln.Scene;
+using Kiln.Storage;
+using Tarn.Content;
+using Tarn.Core.WalletSystem;
+
+namespace Tarn.Tests.Content;
+
+public class ShippedGameTests : IDisposable
+{
+    private const float Dt = 1f / 60f;
+
+    public ShippedGameTests()
+    {
+        GameManager.ResetInstance();
+        SceneLoader.ResetInstance();
+        GameEvent.Clear();
+        BaseGameStateEvent.Clear();
+    }
+
+    public void Dispose()
+    {
+        GameManager.ResetInstance();
+        SceneLoader.ResetInstance();
+        GameEvent.Clear();
+        BaseGameStateEvent.Clear();
+    }
+
+    private static Stage Boot(KeyStore store)
+    {
+        var stage = new Stage(store, seed: 3) { RethrowErrors = true };
+        TarnContent.Install(stage);
+        stage.Scenes.LoadNow(TarnContent.FirstScene);
+        RunUntil(stage, () => stage.Scenes.ActiveSceneName == GameScene.Name);
+        stage.RunFrame(Dt);
+        return stage;
+    }
+
+    private static void RunUntil(Stage stage, Func<bool> done)
+    {
+        for (int i = 0; i < 600 && !done(); i++) stage.RunFrame(Dt);
+        Assert.True(done(), "the condition did not come true within 10 seconds of play");
+    }
+
+    private static void Press(Stage stage, Key key)
+    {
+        stage.Input.BeginFrame();
+        stage.Input.SetKey(key, true);
+        stage.RunFrame(Dt);
+        stage.Input.BeginFrame();
+        stage.Input.SetKey(key, false);
+        stage.RunFrame(Dt);
+    }
+
+    [Fact]
+    public void The_splash_opens_the_game_with_the_managers_alive_and_the_start_state()
+    {
+        var stage = Boot(new KeyStore());
+
+        Assert.NotNull(GameManager.Instance);
+        Assert.Equal(BaseGameState.Start, GameManager.Instance!.CurrentState);
+        Assert.NotNull(WalletManager.Instance);
+        Assert.Equal(4, WalletManager.Instance!.Wallets.Length);
+        Assert.Equal(10, WalletManager.Instance.Money!.CurrentValue);
+        Assert.Equal("Tarn", stage.Assets.Load<GameSettings>(BaseGameManager.GameSettingsPath)!.GameName);
+    }
+
+    [Fact]
+    public void Debug_keys_start_a_game_and_restart_goes_back_to_the_start_state()
+    {
+        var stage = Boot(new KeyStore());
+        var manager = GameManager.Instance!;
+
+        Press(stage, Key.S);
+        Assert.Equal(BaseGameState.Game, manager.CurrentState);
+
+        Press(stage, Key.R);
+        Assert.Equal(BaseGameState.Lose, manager.CurrentState);
+        RunUntil(stage, () => manager.CurrentState == BaseGameState.Start);
+        Assert.Same(manager, GameManager.Instance);
+        Assert.Equal(GameScene.Name, stage.Scenes.ActiveSceneName);
+    }
+
+    [Fact]
+    public void Money_earned_in_one_run_is_there_in_the_next()
+    {
+        var store = new KeyStore();
+        var stage = Boot(store);
+        WalletManager.Instance!.Money!.Add(32.5);
+        stage.NotifyQuit();
+
+        GameManager.ResetInstance();
+        SceneLoader.ResetInstance();
+        Boot(store);
+        Assert.Equal(42.5, WalletManager.Instance!.Money!.CurrentValue);
+        Assert.Equal("42.5", store.GetString("WalletItemKeyMoney"));
+    }
+}
