@@ -1,5 +1,8 @@
 using Kiln.Assets;
+using Kiln.Audio;
 using Kiln.Drawing;
+using Kiln.Navigation;
+using Kiln.Physics;
 using Kiln.Input;
 using Kiln.Pools;
 using Kiln.Routines;
@@ -37,6 +40,10 @@ public sealed partial class Stage
         Tweens = new TweenRunner(this);
         Input = new InputState();
         Drawing = new DrawingRegistry(this);
+        Physics = new PhysicsWorld(this);
+        AddFixedStepper(Physics);
+        Navigation = new NavigationGrid(this);
+        Audio = new AudioMixer(this);
         _current = this;
     }
 
@@ -61,6 +68,15 @@ public sealed partial class Stage
     public RoutineRunner Routines { get; }
 
     public TweenRunner Tweens { get; }
+
+    public PhysicsWorld Physics { get; }
+
+    public NavigationGrid Navigation { get; }
+
+    public AudioMixer Audio { get; }
+
+    /// <summary>What on screen takes the pointer; the joystick does not start under it.</summary>
+    public PointerBlockers Pointer { get; } = new();
 
     /// <summary>This frame's input, filled by the backend before the frame runs.</summary>
     public InputState Input { get; }

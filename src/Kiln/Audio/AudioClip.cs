@@ -1,0 +1,22 @@
+namespace Kiln.Audio;
+
+/// <summary>A sound as mono samples in [-1, 1] at a sample rate.</summary>
+public sealed class AudioClip
+{
+    public AudioClip(string name, float[] samples, int sampleRate = 44100)
+    {
+        Name = name;
+        Samples = samples;
+        SampleRate = sampleRate;
+    }
+
+    public string Name { get; }
+
+    public float[] Samples { get; }
+
+    public int SampleRate { get; }
+
+    public float Seconds => Samples.Length / (float)SampleRate;
+
+    public override string ToString() => Name;
+}
