@@ -65,14 +65,24 @@ public sealed partial class KeyStore
     /// </summary>
     public void FlushIfChanged()
     {
-        if (_changed) Save();
+        if (!_changed) return;
+        // After a failed write, the end-of-frame flush waits a moment before it tries again, so that a
+        // read-only or full disk is not hammered every frame; an explicit Save (pause, quit) always tries.
+        if (_writeFailing && Environment.TickCount64 < _retryAt) return;
+        Save();
     }
+
+    /// <summary>How long the end-of-frame flush waits after a failed write before it tries again.</summary>
+    public int RetryDelayMilliseconds { get; set; } = 2000;
+
+    private long _retryAt;
 
     /// <summary>Writes the store now if anything changed. Returns whether everything is on disk.</summary>
     public bool Save()
     {
         if (!_changed) return true;
         if (WriteToFile()) _changed = false;
+        else _retryAt = Environment.TickCount64 + RetryDelayMilliseconds;
         return !_changed;
     }
 

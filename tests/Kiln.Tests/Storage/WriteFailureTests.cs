@@ -6,6 +6,23 @@ namespace Kiln.Tests.Storage;
 public sealed class WriteFailureTests : StoreTest
 {
     [Fact]
+    public void After_a_failure_the_frame_flush_waits_but_an_explicit_save_tries_at_once()
+    {
+        string blocker = Path.Combine(Folder.Path, "data");
+        File.WriteAllText(blocker, "");
+        string file = Path.Combine(blocker, "settings.json");
+        var store = KeyStore.Open(file);
+        store.SetInt("level", 7);
+        Assert.False(store.Save());
+
+        File.Delete(blocker);
+        store.FlushIfChanged();
+        Assert.True(store.HasUnsavedChanges);
+        Assert.True(store.Save());
+        Assert.Equal(7, KeyStore.Open(file).GetInt("level"));
+    }
+
+    [Fact]
     public void An_unwritable_folder_logs_once_keeps_the_data_and_the_next_flush_after_it_clears_writes()
     {
         // A plain file where the folder should be blocks every write, even for root, who ignores permissions.
@@ -13,6 +30,7 @@ public sealed class WriteFailureTests : StoreTest
         File.WriteAllText(blocker, "");
         string file = Path.Combine(blocker, "settings.json");
         var store = KeyStore.Open(file);
+        store.RetryDelayMilliseconds = 0;
         store.SetInt("level", 7);
         store.SetString("name", "Ada");
 
@@ -43,6 +61,7 @@ public sealed class WriteFailureTests : StoreTest
         string blocker = Path.Combine(Folder.Path, "data");
         string file = Path.Combine(blocker, "settings.json");
         var store = KeyStore.Open(file);
+        store.RetryDelayMilliseconds = 0;
         File.WriteAllText(blocker, "");
         store.SetInt("x", 1);
         store.FlushIfChanged();
