@@ -1,6 +1,5 @@
 using Kiln.Scene;
 using Kiln.Storage;
-using Kiln.UI;
 using Tarn.Core.WalletSystem;
 using Tarn.World.SellSystem;
 
@@ -38,7 +37,7 @@ internal sealed class ForSellScene<T> where T : ForSellObject, new()
             scene.Shadow = root.CreateChild("Shadow");
             scene.Gate = root.CreateChild("Gate");
             var gate = scene.Gate.Add(new ForSellBuyGate());
-            scene.Template = BuildSlotTemplate(scene.Slots);
+            scene.Template = Worlds.AddSlotTemplate(scene.Slots);
             var target = new T
             {
                 initState = initState,
@@ -59,15 +58,6 @@ internal sealed class ForSellScene<T> where T : ForSellObject, new()
 
     /// <summary>The slots built from the template, in cost order; the hidden template is not among them.</summary>
     public List<ForSellCostUISlot> BuiltSlots() => Slots.FindAllBelow<ForSellCostUISlot>();
-
-    private static ForSellCostUISlot BuildSlotTemplate(SceneObject parent)
-    {
-        var o = parent.CreateChild("Slot");
-        var text = o.CreateChild("Text").Add(new TextLabel());
-        var icon = o.CreateChild("Icon").Add(new Picture());
-        var fill = o.CreateChild("Fill").Add(new Picture());
-        return o.Add(new ForSellCostUISlot { costText = text, image = icon, imageFill = fill });
-    }
 }
 
 /// <summary>An object for sell that counts its completed purchases.</summary>

@@ -1,7 +1,9 @@
 using Kiln.Drawing;
 using Kiln.Scene;
 using Kiln.Storage;
+using Kiln.UI;
 using Tarn.Core.WalletSystem;
+using Tarn.World.SellSystem;
 
 namespace Tarn.Tests.Support;
 
@@ -30,5 +32,15 @@ internal static class Worlds
         using (stage.Batch()) manager = AddWalletManager(stage, "Wallets", wallets);
         stage.RunFrame(Frame);
         return manager;
+    }
+
+    /// <summary>A price slot template with its label, icon and fill bar, under <paramref name="parent"/>.</summary>
+    public static ForSellCostUISlot AddSlotTemplate(SceneObject parent)
+    {
+        var o = parent.CreateChild("Slot");
+        var text = o.CreateChild("Text").Add(new TextLabel());
+        var icon = o.CreateChild("Icon").Add(new Picture());
+        var fill = o.CreateChild("Fill").Add(new Picture());
+        return o.Add(new ForSellCostUISlot { costText = text, image = icon, imageFill = fill });
     }
 }

@@ -1,0 +1,221 @@
+using System.Numerics;
+using Bramble.Core;
+using Kiln.Animation;
+using Kiln.Drawing;
+using Kiln.Effects;
+using Kiln.Input;
+using Kiln.Physics;
+using Kiln.Scene;
+using Tarn.Combat;
+using Tarn.Core.UpgradeSystem;
+using Tarn.Core.WalletSystem;
+using Tarn.World.BuildingSystem;
+using Tarn.World.SellSystem;
+
+namespace Tarn.Core.Player;
+
+/// <summary>
+/// Walks the player character by the on-screen stick, relative to the main camera, at the speed of an
+/// upgradable stat, and starts the game at the first real push. It also regenerates the character's health,
+/// shows gain and loss numbers over its head, picks up the coins it touches, and switches the player's other
+/// abilities off at death and on again at full revival.
+/// </summary>
+public class PlayerController : Character, IDieHandler, IDamageHandler, IAnimationEventHandler, ITriggerHandler
+{
+    /// <summary>The tag of the player's object, by which the world recognises the player.</summary>
+    public const string PlayerTag = "Player";
+
+    public const string XKey = "X";
+    public const string ZKey = "Z";
+    public const string DieKey = "Die";
+    public const string ReviveKey = "Revive";
+
+    /// <summary>A push must be longer than this to start the game, so a brush of the thumb does not.</summary>
+    private const float StartPush = 0.2f;
+
+    /// <summary>A push up to this long does not walk: the stick's own jitter.</summary>
+    private const float DeadZone = 0.01f;
+
+    private const float AnimationDamp = 0.1f;
+
+    public UpgradeableValueFloat moveSpeed = null!;
+    public float rotateSpeed = 5f;
+    public Joystick? joystick;
+    public UnitLevel? unitLevel;
+    public float healAmount = 1f;
+    public ParticleEffect? rightFootParticle;
+    public ParticleEffect? leftFootParticle;
+    public FloatingNumberPopup? gainNumber;
+    public FloatingNumberPopup? loseNumber;
+    public FeedbackPlayer? damageFeedbacks;
+
+    private static PlayerController? _instance;
+
+    private Camera? _camera;
+    private Vector3 _movementDir;
+    private bool _gameOn;
+    private bool _updateRotation = true;
+    private readonly Action _onFullyRevive;
+
+    public PlayerController() => _onFullyRevive = Revived;
+
+    /// <summary>The scene's player; a destroyed one or one of an earlier stage does not count.</summary>
+    public static PlayerController? Instance => LiveInstance.Of(_instance);
+
+    public PlayerStackInventory? PlayerStackInventory { get; private set; }
+
+    public UnitLevel? UnitLevel => unitLevel;
+
+    public bool IsMoving => _movementDir.LengthSquared() > 0f;
+
+    public Vector3 MovementDir => _movementDir;
+
+    /// <summary>Cleared by the shooter while it turns the character toward its targets itself.</summary>
+    public void SetUpdateRotation(bool value) => _updateRotation = value;
+
+    public virtual void Gain(int amount) => gainNumber?.Show(OverHead(), amount);
+
+    public virtual void LoseNumber(int amount) => loseNumber?.Show(OverHead(), amount);
+
+    private Vector3 OverHead() => Object.Position + Vector3.UnitY;
+
+    protected override void WhenCreated()
+    {
+        if (health == null || agent == null || animator == null)
+            throw new InvalidOperationException($"The player '{Object.Name}' needs its health, navigation agent and animation controller.");
+        PlayerStackInventory = Object.Find<PlayerStackInventory>();
+        _instance = this;
+        _camera = Stage.Drawing.MainCamera;
+        health.OnFullyRevive += _onFullyRevive;
+    }
+
+    protected override void WhenDestroyed()
+    {
+        if (health != null) health.OnFullyRevive -= _onFullyRevive;
+        if (_instance == this) _instance = null;
+    }
+
+    protected override void BeforeFirstFrame()
+    {
+        joystick ??= Stage.FindFirst<Joystick>();
+        if (moveSpeed == null) throw new InvalidOperationException($"The player '{Object.Name}' has no moveSpeed.");
+        var values = UpgradeableValuesManager.Instance
+            ?? throw new InvalidOperationException($"The player '{Object.Name}' needs an upgradeable values manager to store its moveSpeed.");
+        moveSpeed.Setup(null);
+        values.AddValue(moveSpeed);
+    }
+
+    public override void Step()
+    {
+        float dt = Stage.Time.Delta;
+        if (!health.HasMaxHealth()) health.Heal(dt * healAmount);
+        if (health.IsReviving) return;
+
+        _movementDir = GetDirBasedOnCamera();
+        float push = _movementDir.Length();
+        if (!_gameOn && push > StartPush)
+        {
+            _gameOn = true;
+            GameManager.Instance?.StartGame();
+        }
+
+        Vector3 walk = push > 0f ? _movementDir / push : Vector3.Zero;
+        Vector3 local = Object.DirectionToLocal(walk);
+        animator.SetFloat(ZKey, local.Z, AnimationDamp, dt);
+        animator.SetFloat(XKey, local.X, AnimationDamp, dt);
+
+        if (push <= DeadZone) return;
+        // The stick sets only the way; every real push walks at the full speed of the stat.
+        agent.Move(walk * moveSpeed.Value * dt);
+        if (_updateRotation)
+            Object.Rotation = Quaternion.Slerp(Object.Rotation, Rotations.Look(_movementDir, Vector3.UnitY), MathF.Min(dt * rotateSpeed, 1f));
+    }
+
+    /// <summary>
+    /// The stick's two axes laid onto the ground along the camera's view, no longer than 1. A camera that
+    /// arrives after the player is taken on first use; until one is live the stick follows the world's axes.
+    /// </summary>
+    private Vector3 GetDirBasedOnCamera()
+    {
+        float h = joystick?.Horizontal ?? 0f;
+        float v = joystick?.Vertical ?? 0f;
+        if (_camera == null || _camera.IsDestroyed) _camera = Stage.Drawing.MainCamera;
+        Vector3 f = Vector3.UnitZ;
+        Vector3 r = Vector3.UnitX;
+        if (_camera != null)
+        {
+            var view = _camera.Object;
+            f = Flat(view.Forward);
+            r = Flat(view.Right);
+        }
+        Vector3 dir = v * f + h * r;
+        float length = dir.Length();
+        return length > 1f ? dir / length : dir;
+    }
+
+    private static Vector3 Flat(Vector3 v)
+    {
+        v.Y = 0f;
+        float length = v.Length();
+        return length > 1e-5f ? v / length : Vector3.Zero;
+    }
+
+    public void OnDamage(DamageData data)
+    {
+        if (IsAlive) damageFeedbacks?.Play();
+    }
+
+    public void OnDie()
+    {
+        animator.SetTrigger(DieKey);
+        SetAbilities(false);
+    }
+
+    private void Revived()
+    {
+        animator.SetTrigger(ReviveKey);
+        SetAbilities(true);
+    }
+
+    private void SetAbilities(bool on)
+    {
+        var shooter = Object.Find<PlayerShooter>();
+        if (shooter != null) shooter.Enabled = on;
+        var buyer = Object.Find<PlayerBuyer>();
+        if (buyer != null) buyer.Enabled = on;
+        var interaction = Object.Find<PlayerInteraction>();
+        if (interaction != null) interaction.Enabled = on;
+    }
+
+    public void OnAnimationEvent(string eventName)
+    {
+        switch (eventName)
+        {
+            case "OnRightFoot":
+                OnRightFoot();
+                break;
+            case "OnLeftFoot":
+                OnLeftFoot();
+                break;
+        }
+    }
+
+    public void OnRightFoot() => PlayStep(rightFootParticle);
+
+    public void OnLeftFoot() => PlayStep(leftFootParticle);
+
+    private void PlayStep(ParticleEffect? particle)
+    {
+        if (IsMoving) particle?.Play();
+    }
+
+    public void TriggerEntered(Collider other)
+    {
+        if (!other.Object.CompareTag(DropItem.DropItemTag)) return;
+        other.Object.Find<DropItem>()?.Pick(this);
+    }
+
+    public void TriggerStaying(Collider other) { }
+
+    public void TriggerLeft(Collider other) { }
+}
