@@ -87,11 +87,11 @@ public sealed class SpriteBitmap : ISpriteCanvas
         }
         Span(min, max, out int x0, out int y0, out int x1, out int y1);
         for (int y = y0; y < y1; y++)
-        for (int x = x0; x < x1; x++)
-        {
-            var p = new Vector2((x + 0.5f) * Pixel, (y + 0.5f) * Pixel);
-            Blend(x, y, color, EdgeCoverage(PolygonDistance(points, p)));
-        }
+            for (int x = x0; x < x1; x++)
+            {
+                var p = new Vector2((x + 0.5f) * Pixel, (y + 0.5f) * Pixel);
+                Blend(x, y, color, EdgeCoverage(PolygonDistance(points, p)));
+            }
     }
 
     private static float PolygonDistance(ReadOnlySpan<Vector2> points, Vector2 p)
@@ -111,16 +111,16 @@ public sealed class SpriteBitmap : ISpriteCanvas
     {
         Span(shape.Min, shape.Max, out int x0, out int y0, out int x1, out int y1);
         for (int y = y0; y < y1; y++)
-        for (int x = x0; x < x1; x++)
-            Blend(x, y, color, EdgeCoverage(shape.Distance(new Vector2((x + 0.5f) * Pixel, (y + 0.5f) * Pixel))));
+            for (int x = x0; x < x1; x++)
+                Blend(x, y, color, EdgeCoverage(shape.Distance(new Vector2((x + 0.5f) * Pixel, (y + 0.5f) * Pixel))));
     }
 
     private void Cover(Vector2 min, Vector2 max, Color color, Func<Vector2, float> coverage)
     {
         Span(min, max, out int x0, out int y0, out int x1, out int y1);
         for (int y = y0; y < y1; y++)
-        for (int x = x0; x < x1; x++)
-            Blend(x, y, color, coverage(new Vector2((x + 0.5f) * Pixel, (y + 0.5f) * Pixel)));
+            for (int x = x0; x < x1; x++)
+                Blend(x, y, color, coverage(new Vector2((x + 0.5f) * Pixel, (y + 0.5f) * Pixel)));
     }
 
     /// <summary>How much of a pixel a shape covers, from the signed distance of the pixel's centre to its edge.</summary>

@@ -52,7 +52,11 @@ public class ParticleEffectTests
     {
         var (stage, effect) = Build(new ParticleEffect
         {
-            burstCount = 0, ratePerSecond = 60f, duration = 10f, lifetime = 0.5f, lifetimeRandomness = 0f,
+            burstCount = 0,
+            ratePerSecond = 60f,
+            duration = 10f,
+            lifetime = 0.5f,
+            lifetimeRandomness = 0f,
         });
         effect.Play();
         stage.Run(20);
@@ -90,7 +94,14 @@ public class ParticleEffectTests
     {
         var (stage, effect) = Build(new ParticleEffect
         {
-            burstCount = 1, startSpeed = 2f, speedRandomness = 0f, spread = 0f, gravity = 10f, lifetime = 5f, startSize = 1f, endSize = 1f,
+            burstCount = 1,
+            startSpeed = 2f,
+            speedRandomness = 0f,
+            spread = 0f,
+            gravity = 10f,
+            lifetime = 5f,
+            startSize = 1f,
+            endSize = 1f,
         });
         effect.Object.Position = new Vector3(0f, 5f, 0f);
         effect.Object.Rotation = Rotations.Look(Vector3.UnitX);
@@ -111,8 +122,15 @@ public class ParticleEffectTests
     {
         var (stage, effect) = Build(new ParticleEffect
         {
-            burstCount = 1, startSpeed = 0f, lifetime = 1f, lifetimeRandomness = 0f, startSize = 1f, endSize = 0f, fadeOut = 0.5f,
-            color = new Color(1f, 0f, 0f), sprite = new Sprite("Splash", Color.White),
+            burstCount = 1,
+            startSpeed = 0f,
+            lifetime = 1f,
+            lifetimeRandomness = 0f,
+            startSize = 1f,
+            endSize = 0f,
+            fadeOut = 0.5f,
+            color = new Color(1f, 0f, 0f),
+            sprite = new Sprite("Splash", Color.White),
         });
         effect.Play();
         effect.color = new Color(0f, 0f, 1f);
@@ -162,7 +180,11 @@ public class ParticleEffectTests
     {
         var (stage, effect) = Build(new ParticleEffect
         {
-            burstCount = 1, startSpeed = 0f, lifetime = 10f, worldSpace = false, sprite = new Sprite("Coin", Color.White),
+            burstCount = 1,
+            startSpeed = 0f,
+            lifetime = 10f,
+            worldSpace = false,
+            sprite = new Sprite("Coin", Color.White),
         });
         effect.Play();
         effect.Object.Position = new Vector3(4f, 1f, 2f);
@@ -188,8 +210,16 @@ public class ParticleEffectTests
         var backend = new HeadlessBackend();
         var effect = stage.CreateObject("Smoke").Add(new ParticleEffect
         {
-            capacity = 200, burstCount = 5, ratePerSecond = 120f, looping = true, duration = 0.5f, gravity = 3f, drag = 0.5f,
-            emitRadius = 0.3f, spread = 180f, sprite = new Sprite("Puff", Color.White),
+            capacity = 200,
+            burstCount = 5,
+            ratePerSecond = 120f,
+            looping = true,
+            duration = 0.5f,
+            gravity = 3f,
+            drag = 0.5f,
+            emitRadius = 0.3f,
+            spread = 180f,
+            sprite = new Sprite("Puff", Color.White),
         });
         effect.Play();
         for (int i = 0; i < 120; i++)
