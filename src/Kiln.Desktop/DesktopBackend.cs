@@ -106,10 +106,10 @@ public sealed class DesktopBackend : IBackend
             CameraProjection.Perspective);
         Rlgl.SetClipPlanes(view.NearClip, view.FarClip);
         Raylib.BeginMode3D(camera);
-        _renderer.BeginWorld(stage.Drawing.Lighting);
+        _renderer.BeginWorld(stage.Drawing.Lighting, view);
         stage.Drawing.DrawWorld(_renderer);
-        Raylib.EndMode3D();
         _renderer.EndWorld();
+        Raylib.EndMode3D();
 
         stage.Drawing.DrawOverlay(_renderer);
         if (_screenshotPath != null) SaveScreenshot(_screenshotPath);

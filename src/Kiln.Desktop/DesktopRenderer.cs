@@ -8,7 +8,8 @@ namespace Kiln.Desktop;
 
 /// <summary>
 /// Draws the engine's shapes with unit meshes made once and scaled per draw, lit by <see cref="LitShader"/>
-/// (or unlit, in their plain colours, when the shader could not be built), and overlays with one font.
+/// (or unlit, in their plain colours, when the shader could not be built), then the see-through ground
+/// discs and billboards (<see cref="SeeThroughPass"/>), and overlays with one font and the program's pictures.
 /// </summary>
 internal sealed unsafe class DesktopRenderer : IRenderer, IOverlayRenderer, IDisposable
 {
@@ -34,6 +35,8 @@ internal sealed unsafe class DesktopRenderer : IRenderer, IOverlayRenderer, IDis
     private readonly LitShader? _lit;
     private readonly Font _font;
     private readonly bool _ownsFont;
+    private readonly SpriteTextures _sprites = new();
+    private readonly SeeThroughPass _seeThrough = new();
     private byte[] _utf8 = new byte[256];
 
     public DesktopRenderer()
@@ -70,13 +73,19 @@ internal sealed unsafe class DesktopRenderer : IRenderer, IOverlayRenderer, IDis
     }
 
     /// <summary>Sets up the frame's world drawing; the caller is inside raylib's 3D mode.</summary>
-    public void BeginWorld(in SceneLighting lighting)
+    public void BeginWorld(in SceneLighting lighting, in CameraView view)
     {
         _lit?.SetLighting(lighting);
+        _seeThrough.Begin(view);
         Rlgl.SetCullFace(CullFront);
     }
 
-    public void EndWorld() => Rlgl.SetCullFace(CullBack);
+    /// <summary>Draws the held-back see-through work over the solid shapes; the caller is still inside raylib's 3D mode.</summary>
+    public void EndWorld()
+    {
+        _seeThrough.Draw(_sprites);
+        Rlgl.SetCullFace(CullBack);
+    }
 
     public void DrawShape(ShapeKind shape, in Matrix4x4 world, Vector3 size, KColor color)
     {
@@ -113,8 +122,28 @@ internal sealed unsafe class DesktopRenderer : IRenderer, IOverlayRenderer, IDis
 
     private void Draw(Mesh mesh, in Matrix4x4 world) => Raylib.DrawMesh(mesh, _material, RaylibAxes.Transform(world));
 
+    public void DrawGroundDisc(Vector3 center, float radius, KColor color, float softness) =>
+        _seeThrough.AddDisc(center, radius, color, softness);
+
+    public void DrawBillboard(Sprite? sprite, Vector3 position, float size, KColor tint) =>
+        _seeThrough.AddBillboard(sprite, position, size, tint);
+
     public void DrawRectangle(Vector2 position, Vector2 size, KColor color) =>
         Raylib.DrawRectangleV(position, size, RaylibAxes.Color(color));
+
+    public void DrawCircle(Vector2 center, float radius, KColor color) =>
+        Raylib.DrawCircleV(center, radius, RaylibAxes.Color(color));
+
+    public void DrawSprite(Sprite sprite, Vector2 position, Vector2 size, KColor tint)
+    {
+        if (!(size.X > 0f) || !(size.Y > 0f)) return;
+        var texture = _sprites.ForScreenSize(sprite, MathF.Max(size.X, size.Y));
+        var source = new Rectangle(0f, 0f, texture.Width, texture.Height);
+        var target = new Rectangle(position.X, position.Y, size.X, size.Y);
+        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        Raylib.DrawTexturePro(texture, source, target, Vector2.Zero, 0f, SeeThroughPass.Premultiplied(tint, 1f));
+        Raylib.EndBlendMode();
+    }
 
     public void DrawText(ReadOnlySpan<char> text, Vector2 position, float fontSize, KColor color)
     {
@@ -144,6 +173,7 @@ internal sealed unsafe class DesktopRenderer : IRenderer, IOverlayRenderer, IDis
     public void Dispose()
     {
         if (_ownsFont) Raylib.UnloadFont(_font);
+        _sprites.Dispose();
         Raylib.UnloadMesh(_cube);
         Raylib.UnloadMesh(_sphere);
         Raylib.UnloadMesh(_plane);

@@ -18,7 +18,12 @@ public sealed class Camera : Component
 
     public Color background = new(0.55f, 0.72f, 0.88f);
 
-    public CameraView View => new(Object.Position, Object.Forward, Object.Up, fieldOfView, nearClip, farClip, background);
+    /// <summary>The shakes of camera impulses, drawn on top of the pose that the object holds.</summary>
+    public CameraShake Shake { get; } = new();
+
+    /// <summary>The camera's pose with its shake, as the world is drawn and projected.</summary>
+    public CameraView View =>
+        new(Object.Position + Shake.Offset(Stage.Time.SinceStart), Object.Forward, Object.Up, fieldOfView, nearClip, farClip, background);
 
     /// <summary>A world point on the current screen, as <see cref="CameraView.WorldToScreen"/>.</summary>
     public Vector3 WorldToScreen(Vector3 world) => View.WorldToScreen(world, Stage.Input.ScreenSize);

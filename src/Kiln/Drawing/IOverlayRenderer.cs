@@ -9,6 +9,11 @@ public interface IOverlayRenderer
 
     void DrawRectangle(Vector2 position, Vector2 size, Color color);
 
+    void DrawCircle(Vector2 center, float radius, Color color);
+
+    /// <summary>Draws a picture stretched over the box at <paramref name="position"/> (its top left), multiplied by <paramref name="tint"/>.</summary>
+    void DrawSprite(Sprite sprite, Vector2 position, Vector2 size, Color tint);
+
     /// <summary>Draws one line of text with its top left at <paramref name="position"/>; <paramref name="fontSize"/> is the line height.</summary>
     void DrawText(ReadOnlySpan<char> text, Vector2 position, float fontSize, Color color);
 
