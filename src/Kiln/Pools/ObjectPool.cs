@@ -69,6 +69,7 @@ public sealed class ObjectPool
     public SceneObject Take(Vector3 position, Quaternion rotation, SceneObject? parent = null)
     {
         SceneObject obj;
+        if (_free.Count == 0) ForgetDestroyed();
         if (_free.Count > 0) obj = _free.Pop();
         else if (Capacity > 0 && CountAll >= Capacity && WhenFull == PoolFullPolicy.ReuseOldest && _out.Count > 0)
         {
@@ -134,6 +135,20 @@ public sealed class ObjectPool
         obj.SetActive(false);
         obj.SetParent(Home, keepWorldPosition: false);
         _free.Push(obj);
+    }
+
+    /// <summary>
+    /// Drops objects that were destroyed while out (a scene load destroys what was taken without a parent
+    /// that survives), so that the pool neither counts nor keeps them.
+    /// </summary>
+    private void ForgetDestroyed()
+    {
+        for (int i = _out.Count - 1; i >= 0; i--)
+        {
+            if (!_out[i].IsDestroyed) continue;
+            _out.RemoveAt(i);
+            _takenAt.RemoveAt(i);
+        }
     }
 
     private SceneObject MakeCopy()

@@ -1,52 +1,113 @@
 using System.Numerics;
 using Kiln.Drawing;
+using Kiln.Input;
 using Kiln.Scene;
 using Tarn.Core.UpgradeSystem;
 using Tarn.UI;
+using Tarn.World.SellSystem;
+using static Tarn.Content.LandTiles;
 
 namespace Tarn.Content;
 
-/// <summary>The island the player plays on.</summary>
+/// <summary>
+/// The island: a start of nine bought tiles, a ring of tiles for sale around it (most for money, a few for
+/// money and wood), the player in the middle and a few coins lying about.
+/// </summary>
 public static class GameScene
 {
     public const string Name = "Game";
 
-    private static readonly Color Grass = new(0.47f, 0.68f, 0.33f);
-    private static readonly Color Sand = new(0.93f, 0.82f, 0.58f);
-    private static readonly Color Water = new(0.25f, 0.55f, 0.72f);
-
     public static void Build(Stage stage)
     {
-        var camera = stage.CreateObject("Main Camera");
-        camera.Position = new Vector3(0f, 14f, -12f);
-        camera.Add(new Camera { fieldOfView = 45f, background = new Color(0.55f, 0.78f, 0.9f) });
-        camera.LookAt(new Vector3(0f, 0f, 1f));
-
-        var sun = stage.CreateObject("Sun");
-        sun.Rotation = Rotations.Look(new Vector3(0.4f, -1f, 0.55f));
-        sun.Add(new DirectionalLight { color = new Color(1f, 0.94f, 0.82f), intensity = 0.95f });
-        stage.CreateObject("Ambient").Add(new AmbientLight
-        {
-            skyColor = new Color(0.36f, 0.38f, 0.46f),
-            groundColor = new Color(0.16f, 0.13f, 0.1f),
-        });
-
-        Shape(stage, "Sea", ShapeKind.Plane, new Vector3(0f, -0.05f, 0f), new Vector3(300f, 0f, 300f), Water);
-        Shape(stage, "Beach", ShapeKind.Box, new Vector3(0f, -0.2f, 0f), new Vector3(24f, 0.4f, 24f), Sand);
-        Shape(stage, "Island", ShapeKind.Box, new Vector3(0f, -0.1f, 0f), new Vector3(20f, 0.4f, 20f), Grass);
-        Shape(stage, "Rock", ShapeKind.Sphere, new Vector3(-6f, 0.4f, 5f), new Vector3(1.6f, 1.2f, 1.4f), new Color(0.6f, 0.58f, 0.55f));
-        Shape(stage, "Tree Trunk", ShapeKind.Cylinder, new Vector3(6f, 0.8f, 6f), new Vector3(0.5f, 1.6f, 0.5f), new Color(0.5f, 0.33f, 0.2f));
-        Shape(stage, "Tree Top", ShapeKind.Sphere, new Vector3(6f, 2.2f, 6f), new Vector3(2.2f, 2.2f, 2.2f), new Color(0.28f, 0.55f, 0.25f));
+        AddLight(stage);
+        var sea = stage.CreateObject("Sea");
+        sea.Position = new Vector3(0f, -0.7f, 0f);
+        sea.Add(new MeshShape { shape = ShapeKind.Plane, size = new Vector3(400f, 0f, 400f), color = Palette.Sea });
 
         stage.CreateObject("UpgradeableValuesManager").Add(new UpgradeableValuesManager());
+        stage.CreateObject("Joystick").Add(new Joystick());
+
+        var land = stage.CreateObject("Land");
+        for (int x = -1; x <= 1; x++)
+            for (int z = -1; z <= 1; z++)
+                LandTiles.Add(land, $"Start Tile {x} {z}", TileAt(x, z), ForSellState.Active);
+        AddRing(land);
+        AddScenery(stage);
+
+        var player = PlayerCharacter.Add(stage, Vector3.Zero, GameData.LoadMoveSpeed(stage.Assets));
+        AddCamera(stage, player.Object);
+
+        stage.CreateObject("Coins").Add(new CoinScatter
+        {
+            points = new[] { new Vector3(-4f, 0f, 3f), new Vector3(4.5f, 0f, -2f), new Vector3(-2f, 0f, -5f) },
+        });
         stage.CreateObject("Status").Add(new GameStatusOverlay());
     }
 
-    private static SceneObject Shape(Stage stage, string name, ShapeKind kind, Vector3 position, Vector3 size, Color color)
+    private static Vector3 TileAt(int x, int z) => new(x * Size, 0f, z * Size);
+
+    /// <summary>The first ring: cheap tiles in front, dearer ones round the back, wood on the far corners.</summary>
+    private static void AddRing(SceneObject land)
     {
-        var o = stage.CreateObject(name);
-        o.Position = position;
-        o.Add(new MeshShape { shape = kind, size = size, color = color });
-        return o;
+        for (int x = -2; x <= 2; x++)
+        {
+            for (int z = -2; z <= 2; z++)
+            {
+                if (Math.Abs(x) < 2 && Math.Abs(z) < 2) continue;
+                string name = $"Ring Tile {x} {z}";
+                bool corner = Math.Abs(x) == 2 && Math.Abs(z) == 2;
+                if (corner && z > 0)
+                    LandTiles.Add(land, name, TileAt(x, z), ForSellState.ForSell, Money(60), Wood(10));
+                else if (corner)
+                    LandTiles.Add(land, name, TileAt(x, z), ForSellState.ForSell, Money(60));
+                else if (z < 0)
+                    LandTiles.Add(land, name, TileAt(x, z), ForSellState.ForSell, Money(20));
+                else
+                    LandTiles.Add(land, name, TileAt(x, z), ForSellState.ForSell, Money(40));
+            }
+        }
+    }
+
+    private static void AddLight(Stage stage)
+    {
+        var sun = stage.CreateObject("Sun");
+        sun.Rotation = Rotations.Look(new Vector3(0.35f, -1f, 0.6f));
+        sun.Add(new DirectionalLight { color = new Color(1f, 0.94f, 0.82f), intensity = 0.95f });
+        stage.CreateObject("Ambient").Add(new AmbientLight
+        {
+            skyColor = new Color(0.4f, 0.42f, 0.5f),
+            groundColor = new Color(0.18f, 0.15f, 0.11f),
+        });
+    }
+
+    private static void AddCamera(Stage stage, SceneObject target)
+    {
+        var camera = stage.CreateObject("Main Camera");
+        camera.Add(new Camera { fieldOfView = 45f, background = Palette.Sky });
+        camera.Add(new FollowCamera { target = target, offset = new Vector3(0f, 15f, -11f), smoothTime = 0.18f });
+    }
+
+    private static void AddScenery(Stage stage)
+    {
+        var scenery = stage.CreateObject("Scenery");
+        Tree(scenery, new Vector3(-6.5f, 0f, 6.5f), 1f);
+        Tree(scenery, new Vector3(7f, 0f, 5.5f), 0.8f);
+        Tree(scenery, new Vector3(-7.5f, 0f, -6f), 0.9f);
+        var rock = scenery.CreateChild("Rock");
+        rock.Position = new Vector3(6.5f, 0.3f, -6.8f);
+        rock.Add(new MeshShape { shape = ShapeKind.Sphere, size = new Vector3(1.4f, 0.9f, 1.2f), color = Palette.Stone });
+    }
+
+    private static void Tree(SceneObject parent, Vector3 at, float scale)
+    {
+        var tree = parent.CreateChild("Tree");
+        tree.Position = at;
+        tree.LocalScale = new Vector3(scale, scale, scale);
+        var trunk = tree.CreateChild("Trunk");
+        trunk.LocalPosition = new Vector3(0f, 0.7f, 0f);
+        trunk.Add(new MeshShape { shape = ShapeKind.Cylinder, size = new Vector3(0.45f, 1.4f, 0.45f), color = Palette.Wood });
+        var top = tree.CreateChild("Leaves");
+        top.LocalPosition = new Vector3(0f, 2f, 0f);
+        top.Add(new MeshShape { shape = ShapeKind.Sphere, size = new Vector3(2f, 1.8f, 2f), color = Palette.Leaves });
     }
 }

@@ -14,6 +14,9 @@ public static class SplashScene
 {
     public const string Name = "Splash";
 
+    /// <summary>Enough for the first tile in front of the start, with the coins lying about.</summary>
+    public const double StartingMoney = 15;
+
     public static void Build(Stage stage)
     {
         var manager = stage.CreateObject("GameManager");
@@ -21,16 +24,16 @@ public static class SplashScene
         manager.CreateChild("SceneLoader").Add(new SceneLoader());
 
         // Object names enter storage keys; keep them as they are.
-        stage.CreateObject("WalletManager").Add(new WalletManager
+        var wallets = new[]
         {
-            wallets = new[]
-            {
-                new Wallet { walletType = WalletType.Money, initValue = 10, sprite = CurrencyPictures.Money },
-                new Wallet { walletType = WalletType.Wood, initValue = 0, sprite = CurrencyPictures.Wood },
-                new Wallet { walletType = WalletType.Enemy1, initValue = 0, sprite = CurrencyPictures.Enemy1 },
-                new Wallet { walletType = WalletType.Enemy2, initValue = 0, sprite = CurrencyPictures.Enemy2 },
-            },
-        });
+            new Wallet { walletType = WalletType.Money, initValue = StartingMoney, sprite = CurrencyPictures.Money },
+            new Wallet { walletType = WalletType.Wood, initValue = 0, sprite = CurrencyPictures.Wood },
+            new Wallet { walletType = WalletType.Enemy1, initValue = 0, sprite = CurrencyPictures.Enemy1 },
+            new Wallet { walletType = WalletType.Enemy2, initValue = 0, sprite = CurrencyPictures.Enemy2 },
+        };
+        var walletManager = stage.CreateObject("WalletManager");
+        for (int i = 0; i < wallets.Length; i++) WalletPools.AddTo(walletManager, wallets[i]);
+        walletManager.Add(new WalletManager { wallets = wallets });
 
         stage.CreateObject("Splash").Add(new OpenSceneOnStart { sceneName = GameScene.Name });
         stage.CreateObject("Splash Camera").Add(new Camera { background = new Color(0.96f, 0.78f, 0.52f) });

@@ -16,6 +16,7 @@ public static class TarnContent
             name = "GameSettings",
             gameName = "Tarn",
         });
+        new GameData().Register(stage.Assets);
         stage.Scenes.Register(SplashScene.Name, SplashScene.Build);
         stage.Scenes.Register(GameScene.Name, GameScene.Build);
     }

@@ -64,7 +64,7 @@ public class ShippedGameTests : IDisposable
         Assert.Equal(BaseGameState.Start, GameManager.Instance!.CurrentState);
         Assert.NotNull(WalletManager.Instance);
         Assert.Equal(4, WalletManager.Instance!.Wallets.Length);
-        Assert.Equal(10, WalletManager.Instance.Money!.CurrentValue);
+        Assert.Equal(SplashScene.StartingMoney, WalletManager.Instance.Money!.CurrentValue);
         Assert.Equal("Tarn", stage.Assets.Load<GameSettings>(BaseGameManager.GameSettingsPath)!.GameName);
     }
 
@@ -95,7 +95,7 @@ public class ShippedGameTests : IDisposable
         GameManager.ResetInstance();
         SceneLoader.ResetInstance();
         Boot(store);
-        Assert.Equal(42.5, WalletManager.Instance!.Money!.CurrentValue);
-        Assert.Equal("42.5", store.GetString("WalletItemKeyMoney"));
+        Assert.Equal(SplashScene.StartingMoney + 32.5, WalletManager.Instance!.Money!.CurrentValue);
+        Assert.Equal((SplashScene.StartingMoney + 32.5).ToString(System.Globalization.CultureInfo.InvariantCulture), store.GetString("WalletItemKeyMoney"));
     }
 }
