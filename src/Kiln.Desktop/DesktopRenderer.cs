@@ -116,6 +116,9 @@ internal sealed unsafe class DesktopRenderer : IRenderer, IOverlayRenderer, IDis
     public void DrawRectangle(Vector2 position, Vector2 size, KColor color) =>
         Raylib.DrawRectangleV(position, size, RaylibAxes.Color(color));
 
+    public void DrawCircle(Vector2 center, float radius, KColor color) =>
+        Raylib.DrawCircleV(center, radius, RaylibAxes.Color(color));
+
     public void DrawText(ReadOnlySpan<char> text, Vector2 position, float fontSize, KColor color)
     {
         fixed (byte* p = Encode(text))

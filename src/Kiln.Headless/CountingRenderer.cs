@@ -14,6 +14,8 @@ public sealed class CountingRenderer : IRenderer, IOverlayRenderer
 
     public int RectanglesDrawn { get; private set; }
 
+    public int CirclesDrawn { get; private set; }
+
     public int TextsDrawn { get; private set; }
 
     public int ShapesOf(ShapeKind kind) => _shapes[(int)kind];
@@ -23,6 +25,7 @@ public sealed class CountingRenderer : IRenderer, IOverlayRenderer
         Array.Clear(_shapes);
         ShapesDrawn = 0;
         RectanglesDrawn = 0;
+        CirclesDrawn = 0;
         TextsDrawn = 0;
     }
 
@@ -33,6 +36,8 @@ public sealed class CountingRenderer : IRenderer, IOverlayRenderer
     }
 
     public void DrawRectangle(Vector2 position, Vector2 size, Color color) => RectanglesDrawn++;
+
+    public void DrawCircle(Vector2 center, float radius, Color color) => CirclesDrawn++;
 
     public void DrawText(ReadOnlySpan<char> text, Vector2 position, float fontSize, Color color) => TextsDrawn++;
 

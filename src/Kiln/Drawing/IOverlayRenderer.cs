@@ -9,6 +9,9 @@ public interface IOverlayRenderer
 
     void DrawRectangle(Vector2 position, Vector2 size, Color color);
 
+    /// <summary>Draws a filled circle; colours with alpha below 1 show the world through it.</summary>
+    void DrawCircle(Vector2 center, float radius, Color color);
+
     /// <summary>Draws one line of text with its top left at <paramref name="position"/>; <paramref name="fontSize"/> is the line height.</summary>
     void DrawText(ReadOnlySpan<char> text, Vector2 position, float fontSize, Color color);
 
