@@ -118,6 +118,12 @@ public sealed class Joystick : Component, IStep, IDrawsOverlay
         long frame = Stage.Time.Frame;
         if (frame == _readFrame) return;
         _readFrame = frame;
+        // A stick that is switched off or not yet live reads as centred, whatever is pressed.
+        if (!IsLive)
+        {
+            Release();
+            return;
+        }
         var input = Stage.Input;
         FollowPointer(input);
         _axes = ClampLength(_held ? PointerAxes() : HasKeyPush(input) ? KeyAxes(input) : GamepadAxes(input.GamepadStick));
@@ -125,11 +131,6 @@ public sealed class Joystick : Component, IStep, IDrawsOverlay
 
     private void FollowPointer(InputState input)
     {
-        if (!IsLive)
-        {
-            Release();
-            return;
-        }
         if (!_held && input.PointerPressed && input.PointerDown && !Stage.Pointer.IsOverInterface(input.PointerPosition))
         {
             _held = true;

@@ -80,14 +80,16 @@ public class JoystickTests
     }
 
     [Fact]
-    public void Switching_the_stick_off_lets_go_of_it()
+    public void A_stick_switched_off_is_centred_and_lets_go_of_the_pointer()
     {
         var rig = new StickRig();
         rig.Press(StickRig.Centre);
         rig.DragTo(StickRig.Centre + new Vector2(70f, 0f));
 
         rig.Stick.Enabled = false;
-        rig.Frame();
+        rig.Keys(Key.T);
+        AssertAxes(Vector2.Zero, rig.Axes);
+        rig.Frame(InputAction.KeyUp(Key.T));
         rig.Stick.Enabled = true;
         rig.DragTo(StickRig.Centre + new Vector2(60f, 0f));
 
