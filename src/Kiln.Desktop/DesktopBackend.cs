@@ -8,18 +8,20 @@ namespace Kiln.Desktop;
 
 /// <summary>
 /// The desktop backend over raylib: a resizable window, lit 3D shapes, overlays, keyboard, mouse and
-/// the first gamepad, and screenshots. Audio is left alone, so a machine without a sound device runs
-/// the same.
+/// the first gamepad, sound, and screenshots. A machine without a sound device runs the same, silent.
 /// </summary>
 public sealed class DesktopBackend : IBackend
 {
-    private const float StickDeadZone = 0.15f;
-
     private readonly DesktopRenderer _renderer;
+    private readonly DesktopSoundDevice? _sound;
     private string? _screenshotPath;
     private bool _disposed;
 
-    private DesktopBackend() => _renderer = new DesktopRenderer();
+    private DesktopBackend()
+    {
+        _renderer = new DesktopRenderer();
+        _sound = DesktopSoundDevice.TryOpen();
+    }
 
     /// <summary>
     /// Opens the window, or returns none with a one-line <paramref name="error"/> when there is no
@@ -78,17 +80,21 @@ public sealed class DesktopBackend : IBackend
             input.SetPointer(Raylib.GetMousePosition(), Raylib.IsMouseButtonDown(MouseButton.Left));
             input.SetGamepadStick(ReadStick());
         }
+        if (_sound != null)
+        {
+            if (stage.Audio.Device != _sound) stage.Audio.UseDevice(_sound);
+            _sound.Update();
+        }
         return Raylib.GetFrameTime();
     }
 
     private static Vector2 ReadStick()
     {
         if (!Raylib.IsGamepadAvailable(0)) return Vector2.Zero;
-        // raylib's stick Y grows toward the player; the engine's grows away.
-        var stick = new Vector2(
+        // raylib's stick Y grows toward the player; the engine's grows away. The joystick cuts the dead zone.
+        return new Vector2(
             Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX),
             -Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY));
-        return stick.LengthSquared() < StickDeadZone * StickDeadZone ? Vector2.Zero : stick;
     }
 
     public void Present(Stage stage)
@@ -152,6 +158,7 @@ public sealed class DesktopBackend : IBackend
         if (_disposed) return;
         _disposed = true;
         _renderer.Dispose();
+        _sound?.Dispose();
         Raylib.CloseWindow();
     }
 }

@@ -2,20 +2,165 @@ using Kiln.Scene;
 
 namespace Kiln.Audio;
 
-/// <summary>Plays a clip once or in a loop, with volume, pitch and mute; silent where there is no sound device.</summary>
-public sealed class AudioSource : Component
+/// <summary>
+/// Plays a clip once or in a loop, with volume, pitch and mute, through the stage's <see cref="AudioMixer"/>.
+/// <list type="bullet">
+/// <item><see cref="Play"/> starts <see cref="clip"/> from the beginning on the source's own voice;
+/// <see cref="loop"/> is read at that moment. Called while the source is not live (still inside a
+/// batch, say), the clip starts as soon as the source is switched on.</item>
+/// <item><see cref="PlayOneShot"/> plays a clip over whatever plays; one-shots do not count for
+/// <see cref="IsPlaying"/>, <see cref="Stop"/> lets them play out, and each keeps the pitch it
+/// started with while following the source's volume and mute.</item>
+/// <item>Changes to <see cref="volume"/>, <see cref="pitch"/> and <see cref="mute"/> reach the voice at
+/// the next play call or at the end of the frame they were made in, before the frame is shown: a
+/// source muted while playing is silent from that frame on but keeps playing.</item>
+/// <item>Without a device the clip plays silently: a clip that does not loop counts as playing for its
+/// length divided by its pitch, in stage time.</item>
+/// <item>Switching the source off stops everything on it.</item>
+/// </list>
+/// </summary>
+public sealed class AudioSource : Component, IAfterStep
 {
+    /// <summary>The lowest pitch a voice runs at; a pitch of 0 would hold a clip forever.</summary>
+    public const float MinPitch = 0.05f;
+
     public AudioClip? clip;
     public float volume = 1f;
     public float pitch = 1f;
     public bool mute;
     public bool loop;
 
-    public bool IsPlaying => false;
+    private bool _playing;
+    private bool _startWhenLive;
+    private AudioClip? _playingClip;
+    private bool _playingLoop;
+    private double _playedSeconds;
+    private double _playedAt;
+    private float _sentVolume = 1f;
+    private float _sentPitch = 1f;
+    private ISoundDevice? _device;
+    private int _voice;
 
-    public void Play() { }
+    /// <summary>Whether the main clip is playing (muted or not). One-shots do not count.</summary>
+    public bool IsPlaying
+    {
+        get
+        {
+            if (!_playing) return false;
+            if (_device != null) _playing = _device.IsPlaying(_voice);
+            else if (!_playingLoop && ClipSecondsPlayed(Mixer.Now) >= _playingClip!.Seconds) _playing = false;
+            return _playing;
+        }
+    }
 
-    public void PlayOneShot(AudioClip oneShot, float volumeScale = 1f) { }
+    private AudioMixer Mixer => Stage.Audio;
 
-    public void Stop() { }
+    private float EffectiveVolume => mute ? 0f : Math.Clamp(volume, 0f, 1f);
+
+    private float EffectivePitch => pitch > MinPitch ? pitch : MinPitch;
+
+    /// <summary>Starts <see cref="clip"/> from its beginning; with no clip set, stops the main voice.</summary>
+    public void Play()
+    {
+        if (clip == null)
+        {
+            Stop();
+            return;
+        }
+        if (!IsLive)
+        {
+            _startWhenLive = true;
+            return;
+        }
+        Start(clip, loop);
+    }
+
+    /// <summary>Plays <paramref name="oneShot"/> once over whatever plays, at the source's volume times <paramref name="volumeScale"/>.</summary>
+    public void PlayOneShot(AudioClip oneShot, float volumeScale = 1f)
+    {
+        if (oneShot == null || !IsLive) return;
+        SendLevel();
+        var device = VoiceDevice();
+        device?.PlayOneShot(_voice, oneShot, MathF.Max(volumeScale, 0f), _sentPitch);
+    }
+
+    /// <summary>Stops the main clip, and a start waiting for the source to be switched on.</summary>
+    public void Stop()
+    {
+        _startWhenLive = false;
+        if (!_playing) return;
+        _playing = false;
+        _device?.Stop(_voice);
+    }
+
+    public void AfterStep() => SendLevel();
+
+    protected internal override void WhenSwitchedOn()
+    {
+        Mixer.Add(this);
+        if (!_startWhenLive) return;
+        _startWhenLive = false;
+        if (clip != null) Start(clip, loop);
+    }
+
+    protected internal override void WhenSwitchedOff()
+    {
+        _startWhenLive = false;
+        _playing = false;
+        LeaveDevice();
+        Mixer.Remove(this);
+    }
+
+    private void Start(AudioClip started, bool looping)
+    {
+        SendLevel();
+        _playing = true;
+        _playingClip = started;
+        _playingLoop = looping;
+        _playedSeconds = 0;
+        _playedAt = Mixer.Now;
+        VoiceDevice()?.Play(_voice, started, looping, _sentVolume, _sentPitch);
+    }
+
+    /// <summary>Passes a change of volume, pitch or mute on to the voice.</summary>
+    private void SendLevel()
+    {
+        float v = EffectiveVolume;
+        float p = EffectivePitch;
+        if (v == _sentVolume && p == _sentPitch) return;
+        double now = Mixer.Now;
+        _playedSeconds = ClipSecondsPlayed(now);
+        _playedAt = now;
+        _sentVolume = v;
+        _sentPitch = p;
+        _device?.SetVolumeAndPitch(_voice, v, p);
+    }
+
+    /// <summary>Seconds of the clip that have sounded by <paramref name="now"/>: stage time runs through it at the pitch.</summary>
+    private double ClipSecondsPlayed(double now) => _playedSeconds + (now - _playedAt) * _sentPitch;
+
+    /// <summary>The device this source's voice is on, making the voice first if the mixer has a device.</summary>
+    private ISoundDevice? VoiceDevice()
+    {
+        if (_device != null) return _device;
+        var device = Mixer.Device;
+        if (device == null) return null;
+        _device = device;
+        _voice = device.CreateVoice();
+        device.SetVolumeAndPitch(_voice, _sentVolume, _sentPitch);
+        return device;
+    }
+
+    internal void LeaveDevice()
+    {
+        if (_device == null) return;
+        _device.ReleaseVoice(_voice);
+        _device = null;
+    }
+
+    internal void JoinDevice()
+    {
+        if (!IsPlaying) return;
+        Start(_playingClip!, _playingLoop);
+    }
 }

@@ -9,6 +9,7 @@ public interface IOverlayRenderer
 
     void DrawRectangle(Vector2 position, Vector2 size, Color color);
 
+    /// <summary>Draws a filled circle; colours with alpha below 1 show the world through it.</summary>
     void DrawCircle(Vector2 center, float radius, Color color);
 
     /// <summary>Draws a picture stretched over the box at <paramref name="position"/> (its top left), multiplied by <paramref name="tint"/>.</summary>

@@ -1,0 +1,121 @@
+using Kiln.Audio;
+
+namespace Kiln.Tests.Audio;
+
+public class DeviceTests
+{
+    [Fact]
+    public void Playing_starts_the_clip_on_the_sources_own_voice_at_its_volume_and_pitch()
+    {
+        var device = new RecordingDevice();
+        var rig = new AudioRig(device);
+        rig.Source.volume = 0.5f;
+        rig.Source.pitch = 1.5f;
+
+        rig.Source.Play();
+
+        Assert.Equal(new[] { "create 1", "level 1 volume 0.5 pitch 1.5", "play 1 Half volume 0.5 pitch 1.5" }, device.Calls);
+        Assert.True(rig.Source.IsPlaying);
+    }
+
+    [Fact]
+    public void Muting_a_playing_source_silences_its_voice_in_that_frame_and_it_plays_on()
+    {
+        var device = new RecordingDevice();
+        var rig = new AudioRig(device);
+        rig.Source.loop = true;
+        rig.Source.Play();
+        rig.Frames(2);
+        device.Clear();
+
+        rig.Source.mute = true;
+        rig.Frames(1);
+        rig.Source.mute = false;
+        rig.Source.volume = 0.25f;
+        rig.Frames(3);
+
+        Assert.Equal(new[] { "level 1 volume 0 pitch 1", "level 1 volume 0.25 pitch 1" }, device.Calls);
+        Assert.True(rig.Source.IsPlaying);
+    }
+
+    [Fact]
+    public void A_one_shot_takes_the_sources_latest_pitch_and_its_own_volume_scale()
+    {
+        var device = new RecordingDevice();
+        var rig = new AudioRig(device);
+        rig.Frames(1);
+
+        rig.Source.pitch = 1.2f;
+        rig.Source.PlayOneShot(AudioRig.Blip, 0.5f);
+        rig.Source.PlayOneShot(AudioRig.Blip, -1f);
+
+        Assert.Equal(new[]
+        {
+            "create 1", "level 1 volume 1 pitch 1.2", "one-shot 1 Blip scale 0.5 pitch 1.2", "one-shot 1 Blip scale 0 pitch 1.2",
+        }, device.Calls);
+        Assert.False(rig.Source.IsPlaying);
+    }
+
+    [Fact]
+    public void Is_playing_follows_the_device()
+    {
+        var device = new RecordingDevice();
+        var rig = new AudioRig(device);
+        rig.Source.loop = true;
+        rig.Source.Play();
+        rig.Frames(50);
+        Assert.True(rig.Source.IsPlaying);
+
+        device.Finish(1);
+
+        Assert.False(rig.Source.IsPlaying);
+    }
+
+    [Fact]
+    public void Switching_a_source_off_releases_its_voice()
+    {
+        var device = new RecordingDevice();
+        var rig = new AudioRig(device);
+        rig.Source.Play();
+        device.Clear();
+
+        rig.Source.Enabled = false;
+
+        Assert.Equal(new[] { "release 1" }, device.Calls);
+        Assert.False(rig.Source.IsPlaying);
+        Assert.Equal(0, rig.Stage.Audio.SourceCount);
+    }
+
+    [Fact]
+    public void A_device_handed_over_later_picks_up_the_clips_that_are_playing()
+    {
+        var rig = new AudioRig();
+        var music = rig.Stage.CreateObject("Music").Add(new AudioSource { clip = AudioRig.HalfSecond, loop = true, volume = 0.4f });
+        music.Play();
+        rig.Source.Play();
+        rig.Frames(20);
+        var device = new RecordingDevice();
+
+        rig.Stage.Audio.UseDevice(device);
+
+        Assert.Equal(new[] { "create 1", "level 1 volume 0.4 pitch 1", "play 1 Half loop volume 0.4 pitch 1" }, device.Calls);
+        Assert.True(music.IsPlaying);
+        Assert.False(rig.Source.IsPlaying);
+    }
+
+    [Fact]
+    public void Leaving_a_device_releases_every_voice_and_playing_goes_on_silently()
+    {
+        var device = new RecordingDevice();
+        var rig = new AudioRig(device);
+        rig.Source.loop = true;
+        rig.Source.Play();
+        device.Clear();
+
+        rig.Stage.Audio.UseDevice(null);
+        rig.Frames(5);
+
+        Assert.Equal(new[] { "release 1" }, device.Calls);
+        Assert.True(rig.Source.IsPlaying);
+    }
+}
