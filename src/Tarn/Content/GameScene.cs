@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kiln.Audio;
 using Kiln.Drawing;
 using Kiln.Input;
 using Kiln.Scene;
@@ -30,7 +31,7 @@ public static class GameScene
         var land = stage.CreateObject("Land");
         for (int x = -1; x <= 1; x++)
             for (int z = -1; z <= 1; z++)
-                LandTiles.Add(land, $"Start Tile {x} {z}", TileAt(x, z), ForSellState.Active);
+                LandTiles.Add(land, $"Start Tile {x} {z}", TileAt(x, z), ForSellState.Active, 0);
         AddRing(land);
         AddScenery(stage);
 
@@ -42,6 +43,11 @@ public static class GameScene
             points = new[] { new Vector3(-4f, 0f, 3f), new Vector3(4.5f, 0f, -2f), new Vector3(-2f, 0f, -5f) },
         });
         stage.CreateObject("Status").Add(new GameStatusOverlay());
+
+        var sound = stage.CreateObject("Sound");
+        sound.Add(new WalletSounds { source = sound.Add(new AudioSource()) });
+        var music = stage.CreateObject("Music").Add(new AudioSource { clip = Sounds.Music, loop = true, volume = 0.45f });
+        music.Play();
     }
 
     private static Vector3 TileAt(int x, int z) => new(x * Size, 0f, z * Size);
@@ -56,14 +62,15 @@ public static class GameScene
                 if (Math.Abs(x) < 2 && Math.Abs(z) < 2) continue;
                 string name = $"Ring Tile {x} {z}";
                 bool corner = Math.Abs(x) == 2 && Math.Abs(z) == 2;
+                int sides = SidesFacing(x, z, 2);
                 if (corner && z > 0)
-                    LandTiles.Add(land, name, TileAt(x, z), ForSellState.ForSell, Money(60), Wood(10));
+                    LandTiles.Add(land, name, TileAt(x, z), ForSellState.ForSell, sides, Money(60), Wood(10));
                 else if (corner)
-                    LandTiles.Add(land, name, TileAt(x, z), ForSellState.ForSell, Money(60));
+                    LandTiles.Add(land, name, TileAt(x, z), ForSellState.ForSell, sides, Money(60));
                 else if (z < 0)
-                    LandTiles.Add(land, name, TileAt(x, z), ForSellState.ForSell, Money(20));
+                    LandTiles.Add(land, name, TileAt(x, z), ForSellState.ForSell, sides, Money(20));
                 else
-                    LandTiles.Add(land, name, TileAt(x, z), ForSellState.ForSell, Money(40));
+                    LandTiles.Add(land, name, TileAt(x, z), ForSellState.ForSell, sides, Money(40));
             }
         }
     }

@@ -21,8 +21,13 @@ public static class LandTiles
     private const float Thickness = 0.6f;
     private const float GateDepth = 1.4f;
 
-    /// <summary>Adds one tile. Its name enters the storage keys of its paid amounts, so it must be unique and stable.</summary>
-    public static GroundTile Add(SceneObject parent, string name, Vector3 position, ForSellState initState, params ForSellCost[] costs)
+    /// <summary>
+    /// Adds one tile with buy gates on the sides in <paramref name="gateSides"/> (bit 0: -Z, 1: +X, 2: +Z,
+    /// 3: -X), the sides from which the player can reach it. Its name enters the storage keys of its paid
+    /// amounts, so it must be unique and stable.
+    /// </summary>
+    public static GroundTile Add(SceneObject parent, string name, Vector3 position, ForSellState initState, int gateSides,
+        params ForSellCost[] costs)
     {
         var root = parent.CreateChild(name);
         root.Position = position;
@@ -52,14 +57,15 @@ public static class LandTiles
         slots.Add(new LineLayout { step = new Vector3(0f, 0f, -0.9f) });
         var template = AddSlotTemplate(slots);
 
-        var gates = new ForSellBuyGate[4];
-        for (int side = 0; side < 4; side++) gates[side] = AddGate(root, side);
+        var gates = new List<ForSellBuyGate>(4);
+        for (int side = 0; side < 4; side++)
+            if ((gateSides & (1 << side)) != 0) gates.Add(AddGate(root, side));
 
         return root.Add(new GroundTile
         {
             initState = initState,
             costs = new List<ForSellCost>(costs),
-            gates = gates,
+            gates = gates.ToArray(),
             mainBody = bodyObject,
             forSellBody = price,
             shadowObject = shadow,
@@ -68,6 +74,17 @@ public static class LandTiles
             navmeshObstacle = obstacle,
             groundTileBody = body,
         });
+    }
+
+    /// <summary>The gate sides of the tile at grid cell (x, z) whose neighbours lie within <paramref name="reach"/> cells of the middle.</summary>
+    public static int SidesFacing(int x, int z, int reach)
+    {
+        int mask = 0;
+        if (Math.Max(Math.Abs(x), Math.Abs(z - 1)) <= reach) mask |= 1;
+        if (Math.Max(Math.Abs(x + 1), Math.Abs(z)) <= reach) mask |= 2;
+        if (Math.Max(Math.Abs(x), Math.Abs(z + 1)) <= reach) mask |= 4;
+        if (Math.Max(Math.Abs(x - 1), Math.Abs(z)) <= reach) mask |= 8;
+        return mask;
     }
 
     public static ForSellCost Money(double price) => new() { walletType = WalletType.Money, cost = price };
