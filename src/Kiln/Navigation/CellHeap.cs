@@ -1,29 +1,33 @@
 namespace Kiln.Navigation;
 
 /// <summary>
-/// The open list of a path search: a binary min-heap of cell indices keyed by the search's per-cell
-/// estimates, with each cell's place in the heap kept so that a cheaper route can raise it.
-/// Equal estimates go to the cell that got further already, which keeps searches narrow.
+/// The open list of a path search: a binary min-heap of cells keyed by their estimates, with each
+/// cell's slot kept in its node so that a cheaper route can raise it. The keys live in the heap itself,
+/// so that sifting compares without reaching into the nodes. Equal estimates go to the cell that has
+/// come further already, which keeps searches narrow.
 /// </summary>
 internal sealed class CellHeap
 {
-    /// <summary>The place recorded for a cell that has left the heap for good.</summary>
+    /// <summary>The slot recorded for a cell that has left the heap for good.</summary>
     public const int Closed = -1;
 
-    private int[] _items = Array.Empty<int>();
-    private float[] _estimate = Array.Empty<float>();
-    private float[] _cost = Array.Empty<float>();
-    private int[] _place = Array.Empty<int>();
+    private struct Entry
+    {
+        public float Estimate;
+        public float Cost;
+        public int Cell;
+    }
+
+    private Entry[] _items = Array.Empty<Entry>();
+    private SearchNode[] _nodes = Array.Empty<SearchNode>();
 
     public int Count { get; private set; }
 
-    /// <summary>Takes the search's per-cell arrays; the heap never holds a cell twice, so it needs one slot per cell.</summary>
-    public void Bind(float[] estimate, float[] cost, int[] place)
+    /// <summary>Takes the search's nodes; the heap never holds a cell twice, so it needs one slot per cell.</summary>
+    public void Bind(SearchNode[] nodes)
     {
-        _estimate = estimate;
-        _cost = cost;
-        _place = place;
-        if (_items.Length < place.Length) _items = new int[place.Length];
+        _nodes = nodes;
+        if (_items.Length < nodes.Length) _items = new Entry[nodes.Length];
         Count = 0;
     }
 
@@ -32,65 +36,57 @@ internal sealed class CellHeap
     public void Push(int cell)
     {
         int i = Count++;
-        _items[i] = cell;
-        _place[cell] = i;
-        SiftUp(i);
+        SiftUp(i, new Entry { Estimate = _nodes[cell].Estimate, Cost = _nodes[cell].Cost, Cell = cell });
     }
 
     public int Pop()
     {
-        int top = _items[0];
-        _place[top] = Closed;
-        int last = _items[--Count];
-        if (Count > 0)
-        {
-            _items[0] = last;
-            _place[last] = 0;
-            SiftDown(0);
-        }
+        int top = _items[0].Cell;
+        _nodes[top].Place = Closed;
+        Entry last = _items[--Count];
+        if (Count > 0) SiftDown(0, last);
         return top;
     }
 
-    /// <summary>Moves a cell up after its estimate dropped.</summary>
-    public void Raise(int cell) => SiftUp(_place[cell]);
-
-    private bool Before(int a, int b)
+    /// <summary>Moves a cell up after its node's estimate dropped.</summary>
+    public void Raise(int cell)
     {
-        float fa = _estimate[a], fb = _estimate[b];
-        return fa < fb || (fa == fb && _cost[a] > _cost[b]);
+        ref SearchNode node = ref _nodes[cell];
+        SiftUp(node.Place, new Entry { Estimate = node.Estimate, Cost = node.Cost, Cell = cell });
     }
 
-    private void SiftUp(int i)
+    private static bool Before(in Entry a, in Entry b) =>
+        a.Estimate < b.Estimate || (a.Estimate == b.Estimate && a.Cost > b.Cost);
+
+    private void SiftUp(int i, Entry e)
     {
-        int cell = _items[i];
         while (i > 0)
         {
             int parent = (i - 1) >> 1;
-            int p = _items[parent];
-            if (!Before(cell, p)) break;
-            _items[i] = p;
-            _place[p] = i;
+            if (!Before(e, _items[parent])) break;
+            Put(i, _items[parent]);
             i = parent;
         }
-        _items[i] = cell;
-        _place[cell] = i;
+        Put(i, e);
     }
 
-    private void SiftDown(int i)
+    private void SiftDown(int i, Entry e)
     {
-        int cell = _items[i];
         while (true)
         {
             int child = 2 * i + 1;
             if (child >= Count) break;
             if (child + 1 < Count && Before(_items[child + 1], _items[child])) child++;
-            int c = _items[child];
-            if (!Before(c, cell)) break;
-            _items[i] = c;
-            _place[c] = i;
+            if (!Before(_items[child], e)) break;
+            Put(i, _items[child]);
             i = child;
         }
-        _items[i] = cell;
-        _place[cell] = i;
+        Put(i, e);
+    }
+
+    private void Put(int i, in Entry e)
+    {
+        _items[i] = e;
+        _nodes[e.Cell].Place = i;
     }
 }

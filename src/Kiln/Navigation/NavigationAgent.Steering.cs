@@ -29,7 +29,7 @@ public partial class NavigationAgent
 
         Vector3 dir = toCorner / legLeft;
         float accel = MathF.Max(0f, acceleration);
-        float wanted = MathF.Min(MathF.Max(0f, speed), MathF.Sqrt(2f * accel * toStop));
+        float wanted = MathF.Min(MathF.Max(0f, speed), BrakingSpeed(accel, toStop, dt));
         Vector3 velocity = Flat(Velocity);
         Vector3 change = dir * wanted - velocity;
         float most = accel * dt, changeLength = change.Length();
@@ -45,6 +45,17 @@ public partial class NavigationAgent
         PassCorners(to, grid.CellSizeInUse);
         _remaining = DistanceLeft(to);
         if (updateRotation) Turn(dt);
+    }
+
+    /// <summary>
+    /// The speed from which braking by acceleration × dt each frame ends at rest after
+    /// <paramref name="distance"/>: v²/2a + v·dt/2 = distance, the half frame being what a stepwise
+    /// brake covers beyond a smooth one.
+    /// </summary>
+    private static float BrakingSpeed(float accel, float distance, float dt)
+    {
+        float half = accel * dt * 0.5f;
+        return MathF.Sqrt(half * half + 2f * accel * distance) - half;
     }
 
     /// <summary>

@@ -8,6 +8,9 @@ public sealed partial class NavigationGrid
     private static readonly int[] StepX = { 1, -1, 0, 0, 1, 1, -1, -1 };
     private static readonly int[] StepZ = { 0, 0, 1, -1, 1, -1, 1, -1 };
 
+    // The same steps as index offsets on the current grid.
+    private readonly int[] _stepOffset = new int[8];
+
     private bool _hasGround;
     private int _width;
     private int _depth;
@@ -19,6 +22,9 @@ public sealed partial class NavigationGrid
 
     // Per cell, grown only when a build needs more cells than before.
     private bool[] _walkable = Array.Empty<bool>();
+
+    // Bit d set: the step d out of the cell is allowed (see LinkCells).
+    private byte[] _links = Array.Empty<byte>();
     private float[] _height = Array.Empty<float>();
     private int[] _region = Array.Empty<int>();
     private int[] _fillStack = Array.Empty<int>();
@@ -42,6 +48,7 @@ public sealed partial class NavigationGrid
         if (_walkable.Length < count)
         {
             _walkable = new bool[count];
+            _links = new byte[count];
             _height = new float[count];
             _region = new int[count];
             _fillStack = new int[count];
@@ -49,6 +56,7 @@ public sealed partial class NavigationGrid
         Array.Clear(_walkable, 0, count);
         for (int i = 0; i < _grounds.Count; i++) MarkGround(_grounds[i].Shape);
         for (int i = 0; i < _obstacles.Count; i++) MarkObstacle(_obstacles[i].Shape);
+        LinkCells();
         LabelRegions();
     }
 
@@ -134,6 +142,35 @@ public sealed partial class NavigationGrid
     }
 
     /// <summary>
+    /// Records which of the eight steps out of each walkable cell lead to a walkable cell. A diagonal
+    /// step needs both straight cells beside it walkable, so that no step cuts the corner of a blocked cell.
+    /// </summary>
+    private void LinkCells()
+    {
+        for (int d = 0; d < 8; d++) _stepOffset[d] = StepZ[d] * _width + StepX[d];
+        for (int z = 0; z < _depth; z++)
+        {
+            for (int x = 0; x < _width; x++)
+            {
+                int i = z * _width + x;
+                if (!_walkable[i])
+                {
+                    _links[i] = 0;
+                    continue;
+                }
+                bool east = Walkable(x + 1, z), west = Walkable(x - 1, z);
+                bool north = Walkable(x, z + 1), south = Walkable(x, z - 1);
+                int links = (east ? 1 : 0) | (west ? 2 : 0) | (north ? 4 : 0) | (south ? 8 : 0);
+                if (east && north && Walkable(x + 1, z + 1)) links |= 16;
+                if (east && south && Walkable(x + 1, z - 1)) links |= 32;
+                if (west && north && Walkable(x - 1, z + 1)) links |= 64;
+                if (west && south && Walkable(x - 1, z - 1)) links |= 128;
+                _links[i] = (byte)links;
+            }
+        }
+    }
+
+    /// <summary>
     /// Numbers the groups of walkable cells that reach each other (by the same steps as a path), so that a
     /// goal outside the start's group is known unreachable without searching the whole group.
     /// </summary>
@@ -154,29 +191,17 @@ public sealed partial class NavigationGrid
             while (top > 0)
             {
                 int c = _fillStack[--top];
-                int cx = c % _width, cz = c / _width;
+                int links = _links[c];
                 for (int d = 0; d < 8; d++)
                 {
-                    int n = Neighbour(cx, cz, d);
-                    if (n < 0 || _region[n] != 0) continue;
+                    if ((links & (1 << d)) == 0) continue;
+                    int n = c + _stepOffset[d];
+                    if (_region[n] != 0) continue;
                     _region[n] = id;
                     _fillStack[top++] = n;
                 }
             }
         }
-    }
-
-    /// <summary>
-    /// The walkable cell one step in direction <paramref name="d"/>, or -1. A diagonal step needs both
-    /// straight cells beside it walkable, so no step cuts the corner of a blocked cell.
-    /// </summary>
-    private int Neighbour(int cx, int cz, int d)
-    {
-        int sx = StepX[d], sz = StepZ[d];
-        int nx = cx + sx, nz = cz + sz;
-        if (!Walkable(nx, nz)) return -1;
-        if (d >= 4 && (!Walkable(nx, cz) || !Walkable(cx, nz))) return -1;
-        return nz * _width + nx;
     }
 
     private bool Walkable(int x, int z) =>

@@ -6,13 +6,7 @@ public sealed partial class NavigationGrid
 {
     private const float DiagonalCost = 1.41421356f;
 
-    // Per-cell search state, valid for a cell only while its stamp is the current search's, so that no
-    // search has to clear the arrays.
-    private float[] _cost = Array.Empty<float>();
-    private float[] _estimate = Array.Empty<float>();
-    private int[] _cameFrom = Array.Empty<int>();
-    private int[] _stampOf = Array.Empty<int>();
-    private int[] _place = Array.Empty<int>();
+    private SearchNode[] _nodes = Array.Empty<SearchNode>();
     private int[] _cellPath = Array.Empty<int>();
     private readonly CellHeap _open = new();
     private int _stamp;
@@ -103,66 +97,65 @@ public sealed partial class NavigationGrid
         EnsureSearchBuffers();
         if (++_stamp == int.MaxValue)
         {
-            Array.Clear(_stampOf);
+            Array.Clear(_nodes);
             _stamp = 1;
         }
         int tx = to % _width, tz = to / _width;
         _open.Clear();
-        Touch(from, 0f, -1, tx, tz);
+        Touch(from, 0f, -1, from % _width, from / _width, tx, tz);
         _open.Push(from);
         while (_open.Count > 0)
         {
             int c = _open.Pop();
             if (c == to) break;
-            int cx = c % _width, cz = c / _width;
-            float costHere = _cost[c];
+            int links = _links[c];
+            int cz = c / _width, cx = c - cz * _width;
+            float costHere = _nodes[c].Cost;
             for (int d = 0; d < 8; d++)
             {
-                int n = Neighbour(cx, cz, d);
-                if (n < 0) continue;
+                if ((links & (1 << d)) == 0) continue;
+                int n = c + _stepOffset[d];
                 float cost = costHere + (d < 4 ? 1f : DiagonalCost);
-                if (_stampOf[n] != _stamp)
+                ref SearchNode node = ref _nodes[n];
+                if (node.Stamp != _stamp)
                 {
-                    Touch(n, cost, c, tx, tz);
+                    Touch(n, cost, c, cx + StepX[d], cz + StepZ[d], tx, tz);
                     _open.Push(n);
                 }
-                else if (_place[n] != CellHeap.Closed && cost < _cost[n])
+                else if (node.Place != CellHeap.Closed && cost < node.Cost)
                 {
-                    _estimate[n] -= _cost[n] - cost;
-                    _cost[n] = cost;
-                    _cameFrom[n] = c;
+                    node.Estimate -= node.Cost - cost;
+                    node.Cost = cost;
+                    node.CameFrom = c;
                     _open.Raise(n);
                 }
             }
         }
 
         int count = 0;
-        for (int c = to; c >= 0; c = _cameFrom[c]) _cellPath[count++] = c;
+        for (int c = to; c >= 0; c = _nodes[c].CameFrom) _cellPath[count++] = c;
         Array.Reverse(_cellPath, 0, count);
         return count;
     }
 
-    private void Touch(int cell, float cost, int cameFrom, int tx, int tz)
+    private void Touch(int cell, float cost, int cameFrom, int x, int z, int tx, int tz)
     {
-        _stampOf[cell] = _stamp;
-        _cost[cell] = cost;
-        _cameFrom[cell] = cameFrom;
-        int dx = Math.Abs(cell % _width - tx), dz = Math.Abs(cell / _width - tz);
-        _estimate[cell] = cost + Math.Max(dx, dz) + (DiagonalCost - 1f) * Math.Min(dx, dz);
+        ref SearchNode node = ref _nodes[cell];
+        node.Stamp = _stamp;
+        node.Cost = cost;
+        node.CameFrom = cameFrom;
+        int dx = Math.Abs(x - tx), dz = Math.Abs(z - tz);
+        node.Estimate = cost + Math.Max(dx, dz) + (DiagonalCost - 1f) * Math.Min(dx, dz);
     }
 
     private void EnsureSearchBuffers()
     {
         int count = _width * _depth;
-        if (_cost.Length >= count) return;
-        _cost = new float[count];
-        _estimate = new float[count];
-        _cameFrom = new int[count];
-        _stampOf = new int[count];
-        _place = new int[count];
+        if (_nodes.Length >= count) return;
+        _nodes = new SearchNode[count];
         _cellPath = new int[count];
         _stamp = 0;
-        _open.Bind(_estimate, _cost, _place);
+        _open.Bind(_nodes);
     }
 
     /// <summary>
