@@ -6,8 +6,9 @@ using Kiln.Scene;
 namespace Tarn.Benchmarks;
 
 /// <summary>
-/// One A* path from corner to corner of a 200 × 200-cell grid with scattered boxes and four long walls
-/// that force a winding way; after the first path no search allocates.
+/// One A* path from corner to corner of a 200 × 200-cell grid with scattered boxes, with and without
+/// four long walls that force a winding way through nearly every cell; after the first path no search
+/// allocates.
 /// </summary>
 [MemoryDiagnoser]
 public class PathBenchmark
@@ -17,13 +18,16 @@ public class PathBenchmark
     private readonly Vector3 _to = new(99f, 0f, 99f);
     private NavigationGrid _grid = null!;
 
+    [Params(true, false)]
+    public bool Walls { get; set; }
+
     [GlobalSetup]
     public void Setup()
     {
         var stage = new Stage(seed: 3);
         new SceneObject(stage, "Ground") { Position = new Vector3(50f, 0f, 50f) }
             .Add(new WalkableGround { size = new Vector2(100f, 100f) });
-        for (int i = 1; i <= 4; i++)
+        for (int i = 1; Walls && i <= 4; i++)
         {
             float z = i % 2 == 1 ? 42.5f : 57.5f;
             Obstacle(stage, new Vector3(20f * i, 0f, z), new Vector3(1f, 1f, 85f));

@@ -36,12 +36,15 @@ public class NavigationAllocationTests
         return stage;
     }
 
-    [Fact]
-    public void Paths_after_the_first_allocate_nothing()
+    [Theory]
+    [InlineData(0.5f)]
+    [InlineData(0.1f)]
+    public void Paths_after_the_first_allocate_nothing(float cellSize)
     {
         var stage = Maze(out var tile);
         tile.Object.Hide();
         var grid = stage.Navigation;
+        grid.CellSize = cellSize;
         var path = new List<Vector3>();
         var a = new Vector3(1f, 0f, 1f);
         var b = new Vector3(39f, 0f, 39f);
@@ -49,7 +52,7 @@ public class NavigationAllocationTests
         grid.FindPath(b, a, path);
 
         long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 20; i++)
+        for (int i = 0; i < 4; i++)
         {
             grid.FindPath(a, b, path);
             grid.FindPath(b, a, path);
@@ -57,6 +60,7 @@ public class NavigationAllocationTests
         }
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.True(path.Count > 2);
+        Assert.Equal(40f / cellSize, grid.Width, 3);
     }
 
     [Fact]
