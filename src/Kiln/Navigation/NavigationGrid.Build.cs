@@ -98,7 +98,7 @@ public sealed partial class NavigationGrid
         if (_cell != _cellSize && _cell != _widenedCellLogged)
         {
             _widenedCellLogged = _cell;
-            Log.Write($"Navigation ground is too wide for cells of {_cellSize}; using cells of {_cell}.");
+            Log.Write("Navigation ground is too wide for cells of {0}; using cells of {1}.", _cellSize, _cell);
         }
     }
 

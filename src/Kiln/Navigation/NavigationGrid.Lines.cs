@@ -90,8 +90,8 @@ public sealed partial class NavigationGrid
             for (int i = 0; i < steps; i++)
             {
                 if (TryStep(ref x, ref z, sx, sz)) continue;
-                bool movedX = sx != 0f && StepAlongX(ref x, z, sx);
-                bool movedZ = sz != 0f && StepAlongZ(x, ref z, sz);
+                bool movedX = sx != 0f && StepAlong(ref x, z, sx, isX: true);
+                bool movedZ = sz != 0f && StepAlong(ref z, x, sz, isX: false);
                 if (!movedX && !movedZ) break;
             }
             c = CellAt(x, z);
@@ -111,33 +111,24 @@ public sealed partial class NavigationGrid
         return true;
     }
 
-    private bool StepAlongX(ref float x, float z, float sx)
+    /// <summary>
+    /// Moves one coordinate of the centre by <paramref name="step"/>, or, when the next cell along that
+    /// axis is blocked, up to the edge of its own cell; false when it could not move at all.
+    /// </summary>
+    private bool StepAlong(ref float along, float across, float step, bool isX)
     {
-        float nx = x + sx;
-        int cx = ColumnOf(x), next = ColumnOf(nx);
-        if (next == cx || Walkable(next, RowOf(z)))
+        float origin = isX ? _originX : _originZ;
+        float next = along + step;
+        int cell = (int)MathF.Floor((along - origin) / _cell), nextCell = (int)MathF.Floor((next - origin) / _cell);
+        int acrossCell = isX ? RowOf(across) : ColumnOf(across);
+        if (nextCell == cell || (isX ? Walkable(nextCell, acrossCell) : Walkable(acrossCell, nextCell)))
         {
-            x = nx;
+            along = next;
             return true;
         }
-        float edge = sx > 0f ? _originX + (cx + 1) * _cell - EdgeMargin : _originX + cx * _cell + EdgeMargin;
-        if (sx > 0f ? edge <= x : edge >= x) return false;
-        x = edge;
-        return true;
-    }
-
-    private bool StepAlongZ(float x, ref float z, float sz)
-    {
-        float nz = z + sz;
-        int cz = RowOf(z), next = RowOf(nz);
-        if (next == cz || Walkable(ColumnOf(x), next))
-        {
-            z = nz;
-            return true;
-        }
-        float edge = sz > 0f ? _originZ + (cz + 1) * _cell - EdgeMargin : _originZ + cz * _cell + EdgeMargin;
-        if (sz > 0f ? edge <= z : edge >= z) return false;
-        z = edge;
+        float edge = step > 0f ? origin + (cell + 1) * _cell - EdgeMargin : origin + cell * _cell + EdgeMargin;
+        if (step > 0f ? edge <= along : edge >= along) return false;
+        along = edge;
         return true;
     }
 

@@ -100,7 +100,7 @@ public sealed partial class NavigationGrid
         return c >= 0 && _walkable[c];
     }
 
-    /// <summary>The height of the walkable ground under the point; false off the walkable cells.</summary>
+    /// <summary>The height of the walkable ground under the point; false off the walkable cells (without ground: the point's own height).</summary>
     public bool TryGetHeight(Vector3 point, out float height)
     {
         EnsureCurrent();
