@@ -4,42 +4,155 @@ using Kiln.Scene;
 namespace Kiln.Navigation;
 
 /// <summary>
-/// Moves a character over the walkable grid: by an offset that keeps it on walkable cells, or to a
-/// destination along a planned path. Reports its velocity.
+/// Moves a character over the stage's walkable cells: by an offset that keeps its centre on walkable
+/// cells, or to a destination along a planned path. Agents do not push each other; each one only
+/// keeps to the cells. Reports its velocity: the movement of the last frame, horizontal.
 /// </summary>
-public class NavigationAgent : Component
+public partial class NavigationAgent : Component, IStep, IAfterStep
 {
     public float speed = 3.5f;
+
+    /// <summary>Most change of velocity per second while it walks a path, speeding up, braking or turning.</summary>
     public float acceleration = 8f;
 
     /// <summary>Degrees per second the agent turns toward its path when <see cref="updateRotation"/> is set.</summary>
     public float angularSpeed = 360f;
+
+    /// <summary>How far from the destination, along the path, the agent comes to rest.</summary>
     public float stoppingDistance;
+
+    /// <summary>The character's size, for content that spaces things; the cells keep only the centre, not a margin.</summary>
     public float radius = 0.4f;
+
     public bool updateRotation = true;
+
+    private readonly List<Vector3> _path = new();
+    private int _next;
+    private int _pathVersion;
+    private bool _hasPath;
+    private bool _pathReachesGoal;
+    private bool _stopped;
+    private float _remaining;
+    private long _movedFrame = -1;
+    private Vector3 _movedThisFrame;
 
     public Vector3 Velocity { get; protected set; }
 
-    public bool IsStopped { get; set; }
+    /// <summary>Freezes the walk along the path (velocity 0) while set; the path is kept. <see cref="Move"/> still moves.</summary>
+    public bool IsStopped
+    {
+        get => _stopped;
+        set
+        {
+            _stopped = value;
+            if (value) Velocity = Vector3.Zero;
+        }
+    }
 
-    public bool HasPath => false;
+    /// <summary>Whether the agent holds a path to its destination; it keeps it after arriving, until reset.</summary>
+    public bool HasPath => _hasPath;
 
-    public float RemainingDistance => 0f;
+    /// <summary>Distance left along the path to its end, as of the last step or plan; 0 without a path.</summary>
+    public float RemainingDistance => _hasPath ? _remaining : 0f;
 
     public Vector3 Destination { get; private set; }
 
-    /// <summary>Moves the object by an offset, sliding along the edges of the walkable cells.</summary>
-    public virtual void Move(Vector3 offset) => Object.Position += offset;
+    /// <summary>Whether the path ends at the destination itself, not at the reachable cell nearest to it.</summary>
+    public bool PathReachesDestination => _hasPath && _pathReachesGoal;
 
-    /// <summary>Plans a path to the point; false when no path can reach it.</summary>
-    public virtual bool SetDestination(Vector3 point)
+    /// <summary>The corners of the current path, from where it was planned to its end.</summary>
+    public IReadOnlyList<Vector3> PathCorners => _path;
+
+    /// <summary>Moves the object by an offset, sliding along the edges of the walkable cells; no path is planned.</summary>
+    public virtual void Move(Vector3 offset)
     {
-        Destination = point;
-        return false;
+        var from = Object.Position;
+        var to = Stage.Navigation.Slide(from, offset);
+        Object.Position = to;
+        Moved(to - from);
     }
 
-    public virtual void ResetPath() { }
+    /// <summary>
+    /// Plans a path to the point, walked from the next frame on; false when no walkable cell can be
+    /// reached at all. A point in the same cell as the current destination, on an unchanged grid, only
+    /// moves the path's end, so a chaser may call this every frame.
+    /// </summary>
+    public virtual bool SetDestination(Vector3 point)
+    {
+        var grid = Stage.Navigation;
+        if (_hasPath && _pathVersion == grid.Version && grid.InSameCell(point, Destination))
+        {
+            Destination = point;
+            if (_pathReachesGoal) _path[^1] = new Vector3(point.X, _path[^1].Y, point.Z);
+            _remaining = DistanceLeft(Object.Position);
+            return true;
+        }
+        Destination = point;
+        return Plan();
+    }
 
-    /// <summary>Places the agent at once, without moving through the cells between.</summary>
-    public virtual void Warp(Vector3 position) => Object.Position = position;
+    /// <summary>Drops the path; the agent stands where it is.</summary>
+    public virtual void ResetPath()
+    {
+        _hasPath = false;
+        _path.Clear();
+        _remaining = 0f;
+    }
+
+    /// <summary>Places the agent at once, without moving through the cells between; a held path is planned anew from there.</summary>
+    public virtual void Warp(Vector3 position)
+    {
+        if (Stage.Navigation.TryGetHeight(position, out float height)) position.Y = height;
+        Object.Position = position;
+        Velocity = Vector3.Zero;
+        if (_hasPath) Plan();
+    }
+
+    public void Step()
+    {
+        if (!_hasPath) return;
+        if (_pathVersion != Stage.Navigation.Version && !Plan()) return;
+        if (_stopped)
+        {
+            Velocity = Vector3.Zero;
+            return;
+        }
+        float dt = Stage.Time.Delta;
+        if (dt > 0f) Walk(dt);
+    }
+
+    /// <summary>A frame without any movement leaves the agent at rest.</summary>
+    public void AfterStep()
+    {
+        if (_movedFrame != Stage.Time.Frame) Velocity = Vector3.Zero;
+    }
+
+    protected internal override void WhenSwitchedOff()
+    {
+        ResetPath();
+        Velocity = Vector3.Zero;
+    }
+
+    private bool Plan()
+    {
+        var grid = Stage.Navigation;
+        _hasPath = grid.FindPath(Object.Position, Destination, _path, out _pathReachesGoal);
+        _pathVersion = grid.Version;
+        _next = Math.Min(1, _path.Count - 1);
+        _remaining = _hasPath ? DistanceLeft(Object.Position) : 0f;
+        return _hasPath;
+    }
+
+    private void Moved(Vector3 displacement)
+    {
+        long frame = Stage.Time.Frame;
+        if (frame != _movedFrame)
+        {
+            _movedFrame = frame;
+            _movedThisFrame = Vector3.Zero;
+        }
+        _movedThisFrame += new Vector3(displacement.X, 0f, displacement.Z);
+        float dt = Stage.Time.Delta;
+        Velocity = dt > 0f ? _movedThisFrame / dt : Vector3.Zero;
+    }
 }
