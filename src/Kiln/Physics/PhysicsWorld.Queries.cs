@@ -85,24 +85,22 @@ public sealed partial class PhysicsWorld
     private void WalkCells(ref RayCast ray, int stamp)
     {
         if (!_grid.TryOccupied(out CellRange cells)) return;
-        const float Cell = SpatialGrid.CellSize;
-        Vector3 boxMin = new Vector3(cells.X0, cells.Y0, cells.Z0) * Cell;
-        Vector3 boxMax = new Vector3(cells.X1 + 1, cells.Y1 + 1, cells.Z1 + 1) * Cell;
+        SpatialGrid.BoundsOf(cells, out Vector3 boxMin, out Vector3 boxMax);
         Vector3 o = ray.Origin, d = ray.Dir;
         float tStart = 0f, tEnd = ray.Distance;
         if (!Clip(o.X, d.X, boxMin.X, boxMax.X, ref tStart, ref tEnd)) return;
         if (!Clip(o.Y, d.Y, boxMin.Y, boxMax.Y, ref tStart, ref tEnd)) return;
         if (!Clip(o.Z, d.Z, boxMin.Z, boxMax.Z, ref tStart, ref tEnd)) return;
 
-        Vector3 p = o + d * tStart;
-        int x = Math.Clamp(SpatialGrid.Coord(p.X), cells.X0, cells.X1);
-        int y = Math.Clamp(SpatialGrid.Coord(p.Y), cells.Y0, cells.Y1);
-        int z = Math.Clamp(SpatialGrid.Coord(p.Z), cells.Z0, cells.Z1);
+        SpatialGrid.CellOf(o + d * tStart, cells, out int x, out int y, out int z);
+        Vector3 size = SpatialGrid.CellExtent, origin = SpatialGrid.Origin;
         int sx = Math.Sign(d.X), sy = Math.Sign(d.Y), sz = Math.Sign(d.Z);
-        float nextX = Boundary(o.X, d.X, x, sx), nextY = Boundary(o.Y, d.Y, y, sy), nextZ = Boundary(o.Z, d.Z, z, sz);
-        float stepX = sx != 0 ? Cell / MathF.Abs(d.X) : float.PositiveInfinity;
-        float stepY = sy != 0 ? Cell / MathF.Abs(d.Y) : float.PositiveInfinity;
-        float stepZ = sz != 0 ? Cell / MathF.Abs(d.Z) : float.PositiveInfinity;
+        float nextX = Boundary(o.X - origin.X, d.X, x, sx, size.X);
+        float nextY = Boundary(o.Y - origin.Y, d.Y, y, sy, size.Y);
+        float nextZ = Boundary(o.Z - origin.Z, d.Z, z, sz, size.Z);
+        float stepX = sx != 0 ? size.X / MathF.Abs(d.X) : float.PositiveInfinity;
+        float stepY = sy != 0 ? size.Y / MathF.Abs(d.Y) : float.PositiveInfinity;
+        float stepZ = sz != 0 ? size.Z / MathF.Abs(d.Z) : float.PositiveInfinity;
 
         while (true)
         {
@@ -143,11 +141,11 @@ public sealed partial class PhysicsWorld
         return tStart <= tEnd;
     }
 
-    /// <summary>Ray distance to the first cell boundary ahead on one axis.</summary>
-    private static float Boundary(float o, float d, int cell, int sign)
+    /// <summary>Ray distance to the first cell boundary ahead on one axis, measured from the grid's corner.</summary>
+    private static float Boundary(float o, float d, int cell, int sign, float size)
     {
         if (sign == 0) return float.PositiveInfinity;
-        float edge = (sign > 0 ? cell + 1 : cell) * SpatialGrid.CellSize;
+        float edge = (sign > 0 ? cell + 1 : cell) * size;
         return (edge - o) / d;
     }
 

@@ -170,7 +170,7 @@ public sealed partial class PhysicsWorld : IFixedStepper
             for (int k = 0; k < n; k++)
             {
                 Collider y = _candidates[k];
-                if (!CanPair(x, y) || _pairs.Contains(x, y)) continue;
+                if (!x._shape.BoundsMeet(y._shape.Min, y._shape.Max) || !CanPair(x, y) || _pairs.Contains(x, y)) continue;
                 if (ShapeOverlap.Shapes(x._shape, y._shape)) _pairs.Add(x, y);
             }
             Array.Clear(_candidates, 0, n);

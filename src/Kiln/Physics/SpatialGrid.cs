@@ -6,11 +6,17 @@ namespace Kiln.Physics;
 /// A uniform hash grid of cubic cells. A collider sits in every cell its bounds touch; one whose bounds span
 /// too many cells (a ground plate, say) sits in a short list that every search looks at instead.
 /// Cells once used stay in the table, so a world whose objects roam a bounded area stops allocating.
+/// Cells are taller than wide and centred on the ground plane: the worlds are flat, and a layer boundary
+/// at height 0 would put everything standing on the ground into two cells.
 /// </summary>
 internal sealed class SpatialGrid
 {
-    public const float CellSize = 4f;
-    private const float InverseCell = 1f / CellSize;
+    public const float CellWidth = 8f;
+    public const float CellHeight = 16f;
+    public static readonly Vector3 CellExtent = new(CellWidth, CellHeight, CellWidth);
+
+    /// <summary>The corner of cell (0, 0, 0).</summary>
+    public static readonly Vector3 Origin = new(0f, -0.5f * CellHeight, 0f);
     private const int CoordinateLimit = (1 << 20) - 1;
     private const long LargeCellCount = 64;
 
@@ -24,12 +30,32 @@ internal sealed class SpatialGrid
     private CellRange _occupied;
     private bool _hasOccupied;
 
-    public static CellRange RangeOf(Vector3 min, Vector3 max) =>
-        new(Coord(min.X), Coord(min.Y), Coord(min.Z), Coord(max.X), Coord(max.Y), Coord(max.Z));
-
-    public static int Coord(float v)
+    public static CellRange RangeOf(Vector3 min, Vector3 max)
     {
-        float c = MathF.Floor(v * InverseCell);
+        Vector3 a = (min - Origin) / CellExtent, b = (max - Origin) / CellExtent;
+        return new(Coord(a.X), Coord(a.Y), Coord(a.Z), Coord(b.X), Coord(b.Y), Coord(b.Z));
+    }
+
+    /// <summary>The cell holding a point, clamped into <paramref name="within"/>.</summary>
+    public static void CellOf(Vector3 p, in CellRange within, out int x, out int y, out int z)
+    {
+        Vector3 a = (p - Origin) / CellExtent;
+        x = Math.Clamp(Coord(a.X), within.X0, within.X1);
+        y = Math.Clamp(Coord(a.Y), within.Y0, within.Y1);
+        z = Math.Clamp(Coord(a.Z), within.Z0, within.Z1);
+    }
+
+    /// <summary>The world corners of a block of cells.</summary>
+    public static void BoundsOf(in CellRange r, out Vector3 min, out Vector3 max)
+    {
+        min = Origin + new Vector3(r.X0, r.Y0, r.Z0) * CellExtent;
+        max = Origin + new Vector3(r.X1 + 1, r.Y1 + 1, r.Z1 + 1) * CellExtent;
+    }
+
+    /// <param name="scaled">A coordinate already divided by the cell's size along its axis.</param>
+    private static int Coord(float scaled)
+    {
+        float c = MathF.Floor(scaled);
         if (!(c > -CoordinateLimit)) return -CoordinateLimit;
         if (c > CoordinateLimit) return CoordinateLimit;
         return (int)c;

@@ -63,4 +63,49 @@ public class BroadPhaseTests
         Assert.Equal(2, stage.Physics.OverlapSphere(new Vector3(0, 0, 0), 20f, found));
         Assert.NotSame(found[0], found[1]);
     }
+
+    /// <summary>Rays in every direction through a field of balls hit what an all-balls check says is nearest.</summary>
+    [Fact]
+    public void Rays_hit_the_nearest_ball_an_all_balls_check_finds()
+    {
+        var stage = NewStage();
+        var rng = new Random(5);
+        var balls = new List<(Vector3 center, float radius)>();
+        for (int i = 0; i < 200; i++)
+        {
+            var c = new Vector3(rng.NextSingle() * 80f - 40f, rng.NextSingle() * 40f - 20f, rng.NextSingle() * 80f - 40f);
+            float r = 0.2f + rng.NextSingle() * 3f;
+            stage.WithSphere("ball " + i, c, r);
+            balls.Add((c, r));
+        }
+
+        int hits = 0;
+        for (int k = 0; k < 300; k++)
+        {
+            var origin = new Vector3(rng.NextSingle() * 120f - 60f, rng.NextSingle() * 60f - 30f, rng.NextSingle() * 120f - 60f);
+            var aim = new Vector3(rng.NextSingle() * 80f - 40f, rng.NextSingle() * 40f - 20f, rng.NextSingle() * 80f - 40f);
+            var dir = Vector3.Normalize(aim - origin);
+            float max = k % 2 == 0 ? float.PositiveInfinity : 30f;
+
+            float nearest = float.PositiveInfinity;
+            foreach (var (c, r) in balls)
+            {
+                Vector3 m = origin - c;
+                float b = Vector3.Dot(m, dir), q = m.LengthSquared() - r * r;
+                if (q <= 0f) { nearest = 0f; continue; }
+                float disc = b * b - q;
+                if (b > 0f || disc < 0f) continue;
+                nearest = MathF.Min(nearest, -b - MathF.Sqrt(disc));
+            }
+            bool expected = nearest < float.PositiveInfinity && nearest <= max;
+
+            bool found = stage.Physics.Raycast(origin, dir, max, out RayHit hit);
+
+            Assert.True(expected == found, $"ray {k} from {origin} along {dir} max {max}: expected {nearest}, found {found} {hit.Distance}");
+            if (!found) continue;
+            hits++;
+            Assert.InRange(hit.Distance, nearest - 0.01f, nearest + 0.01f);
+        }
+        Assert.InRange(hits, 50, 250);
+    }
 }

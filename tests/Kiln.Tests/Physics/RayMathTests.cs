@@ -102,4 +102,16 @@ public class RayMathTests
         Assert.True(stage.Physics.Raycast(new Vector3(-190, 1, -190), new Vector3(1, 0, 1), float.PositiveInfinity, out RayHit across));
         Assert.Equal("post", across.Collider!.Object.Name);
     }
+
+    [Fact]
+    public void A_big_ball_reaching_back_into_an_earlier_cell_does_not_hide_a_nearer_one()
+    {
+        var stage = NewStage();
+        stage.WithSphere("big", new Vector3(10.5f, 2.9f, 0), 3f);   // also in the ray's first cell, met only at x 9.73
+        stage.WithSphere("small", new Vector3(8.6f, 0, 0), 0.5f);   // only in the next cell, met at x 8.1
+
+        Assert.True(stage.Physics.Raycast(new Vector3(1, 0, 0), Vector3.UnitX, 50f, out RayHit hit));
+        Assert.Equal("small", hit.Collider!.Object.Name);
+        Assert.Equal(7.1f, hit.Distance, 4);
+    }
 }
