@@ -59,6 +59,26 @@ public class QueryTests
     }
 
     [Fact]
+    public void A_changed_size_or_trigger_flag_counts_from_the_next_step()
+    {
+        var log = new List<string>();
+        var zone = _stage.WithSphere("Zone", Vector3.Zero, 0.5f, trigger: true);
+        zone.Logged(log);
+        _stage.WithSphere("Player", new Vector3(2, 0, 0), 0.5f);
+        _stage.Step();
+        Assert.Empty(log);
+
+        var collider = zone.Find<SphereCollider>()!;
+        collider.radius = 1.5f;
+        _stage.Step();
+        Assert.Equal(new[] { "Zone:entered Player" }, log);
+
+        collider.isTrigger = false;
+        _stage.Step();
+        Assert.Equal(new[] { "Zone:entered Player", "Zone:left Player" }, log);
+    }
+
+    [Fact]
     public void Colliders_are_in_the_world_only_while_live()
     {
         var parent = new SceneObject(_stage, "parent");
