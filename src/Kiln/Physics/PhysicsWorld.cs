@@ -3,38 +3,182 @@ using Kiln.Scene;
 
 namespace Kiln.Physics;
 
-/// <summary>The stage's colliders and bodies, stepped on the fixed step, with queries into caller-owned buffers.</summary>
-public sealed class PhysicsWorld : IFixedStepper
+/// <summary>
+/// The stage's colliders and bodies, stepped on the fixed step, with queries into caller-owned buffers.
+/// A step moves the bodies, brings every collider's shape up to date with its transform, then finds the
+/// trigger contacts that were lost, made and kept, and tells them (see <see cref="ITriggerHandler"/>):
+/// first the leaves, then the enters, then the stays. Pairs are told in the order they were made; the
+/// pairs made in one step in the registration order of their earlier collider, then of the later one.
+/// Two colliders on the same object never form a pair.
+/// </summary>
+public sealed partial class PhysicsWorld : IFixedStepper
 {
     private readonly Stage _stage;
+    private readonly SpatialGrid _grid = new();
+    private readonly TriggerPairs _pairs;
+    private readonly List<RigidBody> _bodies = new();
+    private readonly uint[] _meets = new uint[32];
+    private Collider[] _colliders = new Collider[256];
+    private int _colliderCount;
+    private Collider[] _moved = new Collider[64];
+    private int _movedCount;
+    private Collider[] _candidates = new Collider[64];
+    private int _nextSerial;
+    private int _stamp;
+    private int _stepMark;
+    private bool _recheckAll;
 
-    internal PhysicsWorld(Stage stage) => _stage = stage;
+    internal PhysicsWorld(Stage stage)
+    {
+        _stage = stage;
+        _pairs = new TriggerPairs(stage);
+        Array.Fill(_meets, uint.MaxValue);
+    }
 
     public Vector3 Gravity { get; set; } = new(0f, -9.81f, 0f);
 
-    public void FixedStep(float step) { }
+    /// <summary>Colliders in the world now.</summary>
+    public int ColliderCount => _colliderCount;
 
-    /// <summary>Colliders overlapping the sphere, written into <paramref name="results"/>; returns how many.</summary>
-    public int OverlapSphere(Vector3 center, float radius, Collider[] results, int layerMask = Layers.All,
-        TriggerQuery triggers = TriggerQuery.Include) => 0;
+    public int BodyCount => _bodies.Count;
 
-    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, out RayHit hit, int layerMask = Layers.All,
-        TriggerQuery triggers = TriggerQuery.Ignore)
+    /// <summary>Trigger contacts held since the last step.</summary>
+    public int ContactCount => _pairs.Count;
+
+    public void FixedStep(float step)
     {
-        hit = default;
-        return false;
+        for (int i = 0; i < _bodies.Count; i++) _bodies[i].Integrate(step, Gravity);
+        SyncTransforms();
+        if (_recheckAll)
+        {
+            _recheckAll = false;
+            for (int i = 0; i < _colliderCount; i++) MarkMoved(_colliders[i]);
+        }
+
+        _pairs.DropLost(this, _stepMark);
+        int kept = _pairs.OrderCount;
+        int firstEnter = _pairs.EventCount;
+        FindNewPairs();
+        _pairs.OrderNewPairs(firstEnter, kept);
+        _pairs.QueueStays(kept);
+
+        Array.Clear(_moved, 0, _movedCount);
+        _movedCount = 0;
+        _stepMark++;
+        _pairs.Deliver();
     }
 
-    /// <summary>The first collider on the segment from <paramref name="from"/> to <paramref name="to"/>.</summary>
-    public bool Linecast(Vector3 from, Vector3 to, out RayHit hit, int layerMask = Layers.All,
-        TriggerQuery triggers = TriggerQuery.Ignore)
+    /// <summary>
+    /// Brings every collider's world shape up to date with its transform now. Steps do this themselves;
+    /// queries between steps see the shapes of the last step unless this is called.
+    /// </summary>
+    public void SyncTransforms()
     {
-        hit = default;
-        return false;
+        for (int i = 0; i < _colliderCount; i++)
+        {
+            Collider c = _colliders[i];
+            if (c.SyncShape())
+            {
+                _grid.Move(c);
+                MarkMoved(c);
+            }
+            else if (c._syncedLayer != c.Layer || c._syncedTrigger != c.isTrigger) MarkMoved(c);
+            c._syncedLayer = c.Layer;
+            c._syncedTrigger = c.isTrigger;
+        }
     }
 
     /// <summary>Whether colliders on these two layers meet at all; every pair meets by default.</summary>
-    public void SetLayersMeet(int layerA, int layerB, bool meet) { }
+    public void SetLayersMeet(int layerA, int layerB, bool meet)
+    {
+        CheckLayer(layerA, nameof(layerA));
+        CheckLayer(layerB, nameof(layerB));
+        if (meet)
+        {
+            _meets[layerA] |= 1u << layerB;
+            _meets[layerB] |= 1u << layerA;
+        }
+        else
+        {
+            _meets[layerA] &= ~(1u << layerB);
+            _meets[layerB] &= ~(1u << layerA);
+        }
+        _recheckAll = true;
+    }
 
-    public bool DoLayersMeet(int layerA, int layerB) => true;
+    public bool DoLayersMeet(int layerA, int layerB) => (_meets[layerA & 31] & (1u << (layerB & 31))) != 0;
+
+    internal bool CanPair(Collider a, Collider b) =>
+        (a.isTrigger || b.isTrigger) && a.Object != b.Object && DoLayersMeet(a.Layer, b.Layer);
+
+    internal void Register(Collider c)
+    {
+        if (c._index >= 0) return;
+        c.CheckSizes();
+        if (_colliderCount == _colliders.Length) Array.Resize(ref _colliders, _colliders.Length * 2);
+        c._index = _colliderCount;
+        _colliders[_colliderCount++] = c;
+        c._serial = ++_nextSerial;
+        c._pairCount = 0;
+        c.ForgetSync();
+        c.SyncShape();
+        c._syncedLayer = c.Layer;
+        c._syncedTrigger = c.isTrigger;
+        _grid.Add(c);
+        MarkMoved(c);
+    }
+
+    internal void Unregister(Collider c)
+    {
+        int i = c._index;
+        if (i < 0) return;
+        int last = --_colliderCount;
+        Collider moved = _colliders[last];
+        _colliders[i] = moved;
+        moved._index = i;
+        _colliders[last] = null!;
+        c._index = -1;
+        _grid.Remove(c);
+        if (c._pairCount > 0) _pairs.DropAll(c);
+    }
+
+    internal void AddBody(RigidBody body)
+    {
+        if (!_bodies.Contains(body)) _bodies.Add(body);
+    }
+
+    internal void RemoveBody(RigidBody body) => _bodies.Remove(body);
+
+    private void MarkMoved(Collider c)
+    {
+        if (c._movedMark == _stepMark) return;
+        c._movedMark = _stepMark;
+        if (_movedCount == _moved.Length) Array.Resize(ref _moved, _moved.Length * 2);
+        _moved[_movedCount++] = c;
+    }
+
+    /// <summary>Looks only around the colliders that moved, appeared or changed since the last step.</summary>
+    private void FindNewPairs()
+    {
+        for (int m = 0; m < _movedCount; m++)
+        {
+            Collider x = _moved[m];
+            if (x._index < 0) continue;
+            int stamp = ++_stamp;
+            x._stamp = stamp;
+            int n = _grid.Gather(x._shape.Min, x._shape.Max, stamp, ref _candidates, 0);
+            for (int k = 0; k < n; k++)
+            {
+                Collider y = _candidates[k];
+                if (!x._shape.BoundsMeet(y._shape.Min, y._shape.Max) || !CanPair(x, y) || _pairs.Contains(x, y)) continue;
+                if (ShapeOverlap.Shapes(x._shape, y._shape)) _pairs.Add(x, y);
+            }
+            Array.Clear(_candidates, 0, n);
+        }
+    }
+
+    private static void CheckLayer(int layer, string name)
+    {
+        if (layer < 0 || layer > 31) throw new ArgumentOutOfRangeException(name, layer, "Layers run from 0 to 31.");
+    }
 }

@@ -1,0 +1,182 @@
+using System.Numerics;
+
+namespace Kiln.Physics;
+
+public sealed partial class PhysicsWorld
+{
+    private float[] _resultDistances = new float[16];
+
+    /// <summary>
+    /// Colliders on <paramref name="layerMask"/> overlapping the sphere, written into <paramref name="results"/>
+    /// nearest first (by the distance from the sphere's centre to each shape's centre); returns how many.
+    /// When more overlap than the buffer holds, the nearest ones are kept.
+    /// </summary>
+    public int OverlapSphere(Vector3 center, float radius, Collider[] results, int layerMask = Layers.All,
+        TriggerQuery triggers = TriggerQuery.Include)
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        int capacity = results.Length;
+        if (capacity == 0 || !(radius >= 0f)) return 0;
+        if (_resultDistances.Length < capacity) _resultDistances = new float[capacity];
+
+        var r = new Vector3(radius);
+        int n = _grid.Gather(center - r, center + r, ++_stamp, ref _candidates, 0);
+        int count = 0;
+        for (int k = 0; k < n; k++)
+        {
+            Collider c = _candidates[k];
+            if (!Passes(c, layerMask, triggers) || !c._shape.BoundsMeet(center - r, center + r)) continue;
+            if (!ShapeOverlap.Sphere(c._shape, center, radius)) continue;
+            float d = Vector3.DistanceSquared(center, c._shape.Center);
+            if (count == capacity && d >= _resultDistances[count - 1]) continue;
+            int at = count < capacity ? count++ : count - 1;
+            while (at > 0 && _resultDistances[at - 1] > d)
+            {
+                results[at] = results[at - 1];
+                _resultDistances[at] = _resultDistances[at - 1];
+                at--;
+            }
+            results[at] = c;
+            _resultDistances[at] = d;
+        }
+        Array.Clear(_candidates, 0, n);
+        return count;
+    }
+
+    /// <summary>
+    /// The nearest collider on <paramref name="layerMask"/> along the ray within <paramref name="maxDistance"/>.
+    /// A ray that starts inside a collider hits it at distance 0. A zero direction hits nothing.
+    /// </summary>
+    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, out RayHit hit, int layerMask = Layers.All,
+        TriggerQuery triggers = TriggerQuery.Ignore)
+    {
+        hit = default;
+        float len = direction.Length();
+        if (!(len > 1e-12f) || !(maxDistance >= 0f)) return false;
+        Vector3 dir = direction / len;
+        var ray = new RayCast(origin, dir, maxDistance, layerMask, triggers);
+        int stamp = ++_stamp;
+
+        int n = _grid.GatherLarge(stamp, ref _candidates, 0);
+        for (int k = 0; k < n; k++) ray.Try(_candidates[k]);
+        Array.Clear(_candidates, 0, n);
+        WalkCells(ref ray, stamp);
+
+        if (ray.Best == null) return false;
+        hit.Collider = ray.Best;
+        hit.Distance = ray.Distance;
+        hit.Point = origin + dir * ray.Distance;
+        hit.Normal = ray.Normal;
+        return true;
+    }
+
+    /// <summary>The first collider on the segment from <paramref name="from"/> to <paramref name="to"/>; a segment of no length hits nothing.</summary>
+    public bool Linecast(Vector3 from, Vector3 to, out RayHit hit, int layerMask = Layers.All,
+        TriggerQuery triggers = TriggerQuery.Ignore) =>
+        Raycast(from, to - from, Vector3.Distance(from, to), out hit, layerMask, triggers);
+
+    private static bool Passes(Collider c, int layerMask, TriggerQuery triggers) =>
+        (layerMask & (1 << c.Layer)) != 0 && (triggers == TriggerQuery.Include || !c.isTrigger);
+
+    /// <summary>
+    /// Steps through the cells the ray crosses, nearest first, and stops once the best hit lies before the
+    /// next cell: any collider not yet tried sits only in later cells, so it cannot be nearer.
+    /// </summary>
+    private void WalkCells(ref RayCast ray, int stamp)
+    {
+        if (!_grid.TryOccupied(out CellRange cells)) return;
+        SpatialGrid.BoundsOf(cells, out Vector3 boxMin, out Vector3 boxMax);
+        Vector3 o = ray.Origin, d = ray.Dir;
+        float tStart = 0f, tEnd = ray.Distance;
+        if (!Clip(o.X, d.X, boxMin.X, boxMax.X, ref tStart, ref tEnd)) return;
+        if (!Clip(o.Y, d.Y, boxMin.Y, boxMax.Y, ref tStart, ref tEnd)) return;
+        if (!Clip(o.Z, d.Z, boxMin.Z, boxMax.Z, ref tStart, ref tEnd)) return;
+
+        SpatialGrid.CellOf(o + d * tStart, cells, out int x, out int y, out int z);
+        Vector3 size = SpatialGrid.CellExtent, origin = SpatialGrid.Origin;
+        int sx = Math.Sign(d.X), sy = Math.Sign(d.Y), sz = Math.Sign(d.Z);
+        float nextX = Boundary(o.X - origin.X, d.X, x, sx, size.X);
+        float nextY = Boundary(o.Y - origin.Y, d.Y, y, sy, size.Y);
+        float nextZ = Boundary(o.Z - origin.Z, d.Z, z, sz, size.Z);
+        float stepX = sx != 0 ? size.X / MathF.Abs(d.X) : float.PositiveInfinity;
+        float stepY = sy != 0 ? size.Y / MathF.Abs(d.Y) : float.PositiveInfinity;
+        float stepZ = sz != 0 ? size.Z / MathF.Abs(d.Z) : float.PositiveInfinity;
+
+        while (true)
+        {
+            int n = _grid.GatherCell(x, y, z, stamp, ref _candidates, 0);
+            for (int k = 0; k < n; k++) ray.Try(_candidates[k]);
+            Array.Clear(_candidates, 0, n);
+
+            float exit = MathF.Min(nextX, MathF.Min(nextY, nextZ));
+            if ((ray.Best != null && ray.Distance <= exit) || exit > tEnd) return;
+            if (nextX <= nextY && nextX <= nextZ)
+            {
+                x += sx;
+                nextX += stepX;
+                if (x < cells.X0 || x > cells.X1) return;
+            }
+            else if (nextY <= nextZ)
+            {
+                y += sy;
+                nextY += stepY;
+                if (y < cells.Y0 || y > cells.Y1) return;
+            }
+            else
+            {
+                z += sz;
+                nextZ += stepZ;
+                if (z < cells.Z0 || z > cells.Z1) return;
+            }
+        }
+    }
+
+    private static bool Clip(float o, float d, float min, float max, ref float tStart, ref float tEnd)
+    {
+        if (MathF.Abs(d) < 1e-12f) return o >= min && o <= max;
+        float t1 = (min - o) / d, t2 = (max - o) / d;
+        if (t1 > t2) (t1, t2) = (t2, t1);
+        if (t1 > tStart) tStart = t1;
+        if (t2 < tEnd) tEnd = t2;
+        return tStart <= tEnd;
+    }
+
+    /// <summary>Ray distance to the first cell boundary ahead on one axis, measured from the grid's corner.</summary>
+    private static float Boundary(float o, float d, int cell, int sign, float size)
+    {
+        if (sign == 0) return float.PositiveInfinity;
+        float edge = (sign > 0 ? cell + 1 : cell) * size;
+        return (edge - o) / d;
+    }
+
+    private struct RayCast
+    {
+        public readonly Vector3 Origin, Dir;
+        private readonly int _mask;
+        private readonly TriggerQuery _triggers;
+        public Collider? Best;
+        public float Distance;
+        public Vector3 Normal;
+
+        public RayCast(Vector3 origin, Vector3 dir, float maxDistance, int mask, TriggerQuery triggers)
+        {
+            Origin = origin;
+            Dir = dir;
+            Distance = maxDistance;
+            _mask = mask;
+            _triggers = triggers;
+            Best = null;
+            Normal = default;
+        }
+
+        public void Try(Collider c)
+        {
+            if (!Passes(c, _mask, _triggers)) return;
+            if (!ShapeRay.Cast(c._shape, Origin, Dir, Distance, out float t, out Vector3 normal)) return;
+            if (Best != null && t >= Distance) return;
+            Best = c;
+            Distance = t;
+            Normal = normal;
+        }
+    }
+}

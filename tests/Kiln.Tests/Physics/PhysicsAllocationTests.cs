@@ -1,0 +1,64 @@
+using System.Numerics;
+using Kiln.Physics;
+using Kiln.Scene;
+
+namespace Kiln.Tests.Physics;
+
+public class PhysicsAllocationTests
+{
+    /// <summary>Swings its object back and forth and queries around it each frame, as a magnet and a sight would.</summary>
+    private sealed class Swinger : Component, IStep
+    {
+        public Vector3 home;
+        public Collider[] found = new Collider[10];
+        private float _phase;
+
+        public void Step()
+        {
+            _phase += Stage.Time.Delta;
+            Object.Position = home + new Vector3(MathF.Sin(_phase * 3f) * 6f, 0, MathF.Cos(_phase * 2f) * 6f);
+            Stage.Physics.OverlapSphere(Object.Position, 3f, found, Layers.All);
+            Stage.Physics.Raycast(Object.Position, Object.Forward, 8f, out _, Layers.All);
+            Stage.Physics.Linecast(Object.Position, home, out _);
+        }
+    }
+
+    private sealed class Counter : Component, ITriggerHandler
+    {
+        public int calls;
+        public void TriggerEntered(Collider other) => calls++;
+        public void TriggerStaying(Collider other) => calls++;
+        public void TriggerLeft(Collider other) => calls++;
+    }
+
+    [Fact]
+    public void Steady_steps_with_contacts_and_queries_allocate_nothing()
+    {
+        var stage = new Stage(seed: 3);
+        var counter = (Counter?)null;
+        for (int i = 0; i < 400; i++)
+        {
+            var o = new SceneObject(stage, "thing") { Layer = i % 4 };
+            o.Position = new Vector3(i % 20 * 3f, 0, i / 20 * 3f);
+            o.EulerAngles = new Vector3(0, i * 7, 0);
+            Collider c = (i % 3) switch
+            {
+                0 => o.Add(new SphereCollider { radius = 0.8f }),
+                1 => o.Add(new BoxCollider { size = new Vector3(1, 2, 1.5f) }),
+                _ => o.Add(new CapsuleCollider { radius = 0.4f, height = 1.8f }),
+            };
+            c.isTrigger = i % 2 == 0;
+            counter = o.Add(new Counter());
+            if (i % 8 == 0) o.Add(new Swinger { home = o.Position });
+            if (i % 25 == 0) o.Add(new RigidBody { useGravity = false, angularVelocity = new Vector3(0, 1, 0) });
+        }
+        for (int i = 0; i < 300; i++) stage.RunFrame(1f / 50f);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++) stage.RunFrame(1f / 50f);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.True(stage.Physics.ContactCount > 0);
+    }
+}
