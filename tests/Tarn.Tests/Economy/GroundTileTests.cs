@@ -31,8 +31,10 @@ public class GroundTileTests
         {
             Worlds.AddWalletManager(scene.Stage);
             scene.Tile = TileParts.Add(scene.Stage, "Tile", initState, Vector3.Zero, new ForSellCost { walletType = WalletType.Money, cost = 100 });
-            scene.Player = new SceneObject(scene.Stage, "Player") { Tag = PlayerController.PlayerTag }.Add(new SphereCollider { isTrigger = true });
-            scene.Stranger = new SceneObject(scene.Stage, "Stranger").Add(new SphereCollider { isTrigger = true });
+            // Far from the tile, so that only the contacts the tests report by hand reach it.
+            var away = new System.Numerics.Vector3(100f, 0f, 100f);
+            scene.Player = new SceneObject(scene.Stage, "Player") { Tag = PlayerController.PlayerTag, Position = away }.Add(new SphereCollider { isTrigger = true });
+            scene.Stranger = new SceneObject(scene.Stage, "Stranger") { Position = away }.Add(new SphereCollider { isTrigger = true });
         }
         scene.Stage.RunFrame(Worlds.Frame);
         return scene;
