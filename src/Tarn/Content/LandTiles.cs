@@ -119,6 +119,8 @@ public static class LandTiles
         var mat = gate.CreateChild("Mat");
         mat.LocalPosition = new Vector3(0f, 0.03f, -0.35f);
         mat.Add(new MeshShape { shape = ShapeKind.Box, size = new Vector3(2.2f, 0.05f, 0.7f), color = Palette.Gate });
+        mat.Hide();
+        gate.Add(new GateMat { mat = mat });
         return gate.Add(new ForSellBuyGate());
     }
 

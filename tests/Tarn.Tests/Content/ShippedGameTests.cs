@@ -98,4 +98,45 @@ public class ShippedGameTests : IDisposable
         Assert.Equal(SplashScene.StartingMoney + 32.5, WalletManager.Instance!.Money!.CurrentValue);
         Assert.Equal((SplashScene.StartingMoney + 32.5).ToString(System.Globalization.CultureInfo.InvariantCulture), store.GetString("WalletItemKeyMoney"));
     }
+
+    [Fact]
+    public void Walking_to_a_tile_and_standing_in_its_gate_buys_it_piece_by_piece()
+    {
+        var store = new KeyStore();
+        var stage = Boot(store);
+        var stick = stage.FindFirst<Kiln.Input.Joystick>()!;
+        var money = WalletManager.Instance!.Money!;
+        var tile = stage.FindRoot("Land")!.FindChild("Ring Tile 0 -2")!.Find<Tarn.World.GroundTile>()!;
+        money.Add(20 - money.CurrentValue);
+
+        // Straight toward the camera: the tile in front of the start, which costs 20.
+        stick.SetAxes(0f, -1f);
+        RunUntil(stage, () => stage.FindRoot("Player")!.Position.Z < -8.5f);
+        Assert.Equal(Tarn.World.SellSystem.ForSellState.ForSell, tile.CurrentState);
+        Assert.Equal(BaseGameState.Game, GameManager.Instance!.CurrentState);
+
+        stick.SetAxes(0f, 0f);
+        // Coins lying on the way may have been picked up; payments are what leaves the wallet from here on.
+        double atGate = money.CurrentValue;
+        var paid = tile.GetForSellCost(WalletType.Money)!;
+        RunUntil(stage, () => paid.PaidAmount >= 2);
+        Assert.Equal(atGate - paid.PaidAmount, money.CurrentValue);
+        RunUntil(stage, () => tile.CurrentState == Tarn.World.SellSystem.ForSellState.Active);
+        Assert.Equal(atGate - 20, money.CurrentValue);
+        Assert.False(tile.navmeshObstacle.ActiveSelf);
+
+        // The bought tile can now be walked onto.
+        stick.SetAxes(0f, -1f);
+        for (int i = 0; i < 60; i++) stage.RunFrame(Dt);
+        Assert.True(stage.FindRoot("Player")!.Position.Z < -10f);
+
+        // The purchase is stored: the next run starts with the tile in place, at full size.
+        stage.NotifyQuit();
+        GameManager.ResetInstance();
+        SceneLoader.ResetInstance();
+        var next = Boot(store);
+        var again = next.FindRoot("Land")!.FindChild("Ring Tile 0 -2")!.Find<Tarn.World.GroundTile>()!;
+        Assert.Equal(Tarn.World.SellSystem.ForSellState.Active, again.CurrentState);
+        Assert.Equal(System.Numerics.Vector3.One, again.groundTileBody.Object.LocalScale);
+    }
 }
