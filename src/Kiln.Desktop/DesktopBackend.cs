@@ -75,9 +75,12 @@ public sealed class DesktopBackend : IBackend
         // While another window has the focus its keys are not ours; the host has released ours.
         if (Raylib.IsWindowFocused())
         {
+            // A tap that goes down and up between two frames still counts as down for one frame.
             var map = KeyMap.ToRaylib;
-            for (int i = (int)Key.None + 1; i < map.Length; i++) input.SetKey((Key)i, Raylib.IsKeyDown(map[i]));
-            input.SetPointer(Raylib.GetMousePosition(), Raylib.IsMouseButtonDown(MouseButton.Left));
+            for (int i = (int)Key.None + 1; i < map.Length; i++)
+                input.SetKey((Key)i, Raylib.IsKeyDown(map[i]) || Raylib.IsKeyPressed(map[i]));
+            input.SetPointer(Raylib.GetMousePosition(),
+                Raylib.IsMouseButtonDown(MouseButton.Left) || Raylib.IsMouseButtonPressed(MouseButton.Left));
             input.SetGamepadStick(ReadStick());
         }
         if (_sound != null)

@@ -79,9 +79,10 @@ public static class WalletPools
         switch (type)
         {
             case WalletType.Money:
+                // Leaning, so that the spinning coin shows its face to the high camera.
                 look.LocalPosition = new Vector3(0f, 0.35f, 0f);
-                look.LocalEulerAngles = new Vector3(90f, 0f, 0f);
-                look.Add(new MeshShape { shape = ShapeKind.Cylinder, size = new Vector3(0.5f, 0.12f, 0.5f), color = Palette.Gold });
+                look.LocalEulerAngles = new Vector3(55f, 0f, 0f);
+                look.Add(new MeshShape { shape = ShapeKind.Cylinder, size = new Vector3(0.6f, 0.12f, 0.6f), color = Palette.Gold });
                 break;
             case WalletType.Wood:
                 look.LocalPosition = new Vector3(0f, 0.2f, 0f);
