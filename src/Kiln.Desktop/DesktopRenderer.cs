@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Text;
 using Kiln.Drawing;
 using Raylib_cs;
 using KColor = Kiln.Drawing.Color;
@@ -9,23 +8,12 @@ namespace Kiln.Desktop;
 /// <summary>
 /// Draws the engine's shapes with unit meshes made once and scaled per draw, lit by <see cref="LitShader"/>
 /// (or unlit, in their plain colours, when the shader could not be built), then the see-through ground
-/// discs and billboards (<see cref="SeeThroughPass"/>), and overlays with one font and the program's pictures.
+/// discs and billboards (<see cref="SeeThroughPass"/>), and overlays (the Overlay part).
 /// </summary>
-internal sealed unsafe class DesktopRenderer : IRenderer, IOverlayRenderer, IDisposable
+internal sealed unsafe partial class DesktopRenderer : IRenderer, IOverlayRenderer, IDisposable
 {
     private const int CullFront = 0;
     private const int CullBack = 1;
-    private const int FontBaseSize = 48;
-
-    private static readonly string[] FontCandidates =
-    {
-        "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf",
-        "/usr/share/fonts/TTF/DejaVuSans.ttf",
-        "/usr/share/fonts/dejavu/DejaVuSans.ttf",
-        "/usr/share/fonts/truetype/liberation/LiberationSans-Regular.ttf",
-        "C:\\Windows\\Fonts\\segoeui.ttf",
-        "/System/Library/Fonts/Supplemental/Arial.ttf",
-    };
 
     private readonly Mesh _cube;
     private readonly Mesh _sphere;
@@ -33,11 +21,9 @@ internal sealed unsafe class DesktopRenderer : IRenderer, IOverlayRenderer, IDis
     private readonly Mesh _cylinder;
     private Material _material;
     private readonly LitShader? _lit;
-    private readonly Font _font;
-    private readonly bool _ownsFont;
+    private readonly FontAtlases _fonts = new();
     private readonly SpriteTextures _sprites = new();
     private readonly SeeThroughPass _seeThrough = new();
-    private byte[] _utf8 = new byte[256];
 
     public DesktopRenderer()
     {
@@ -49,28 +35,11 @@ internal sealed unsafe class DesktopRenderer : IRenderer, IOverlayRenderer, IDis
         _lit = LitShader.TryLoad();
         if (_lit != null) _material.Shader = _lit.Shader;
         else Log.Write("The lighting shader could not be built; shapes are drawn unlit.");
-        (_font, _ownsFont) = LoadFont();
     }
 
     public Vector2 ScreenSize { get; set; }
 
     public bool IsLit => _lit != null;
-
-    private static (Font, bool) LoadFont()
-    {
-        var codepoints = new int[256 - 32];
-        for (int i = 0; i < codepoints.Length; i++) codepoints[i] = 32 + i;
-        foreach (var path in FontCandidates)
-        {
-            if (!File.Exists(path)) continue;
-            var font = Raylib.LoadFontEx(path, FontBaseSize, codepoints, codepoints.Length);
-            if (!Raylib.IsFontValid(font) || font.Texture.Id == Raylib.GetFontDefault().Texture.Id) continue;
-            Raylib.GenTextureMipmaps(ref font.Texture);
-            Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
-            return (font, true);
-        }
-        return (Raylib.GetFontDefault(), false);
-    }
 
     /// <summary>Sets up the frame's world drawing; the caller is inside raylib's 3D mode.</summary>
     public void BeginWorld(in SceneLighting lighting, in CameraView view)
@@ -128,51 +97,9 @@ internal sealed unsafe class DesktopRenderer : IRenderer, IOverlayRenderer, IDis
     public void DrawBillboard(Sprite? sprite, Vector3 position, float size, KColor tint) =>
         _seeThrough.AddBillboard(sprite, position, size, tint);
 
-    public void DrawRectangle(Vector2 position, Vector2 size, KColor color) =>
-        Raylib.DrawRectangleV(position, size, RaylibAxes.Color(color));
-
-    public void DrawCircle(Vector2 center, float radius, KColor color) =>
-        Raylib.DrawCircleV(center, radius, RaylibAxes.Color(color));
-
-    public void DrawSprite(Sprite sprite, Vector2 position, Vector2 size, KColor tint)
-    {
-        if (!(size.X > 0f) || !(size.Y > 0f)) return;
-        var texture = _sprites.ForScreenSize(sprite, MathF.Max(size.X, size.Y));
-        var source = new Rectangle(0f, 0f, texture.Width, texture.Height);
-        var target = new Rectangle(position.X, position.Y, size.X, size.Y);
-        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
-        Raylib.DrawTexturePro(texture, source, target, Vector2.Zero, 0f, SeeThroughPass.Premultiplied(tint, 1f));
-        Raylib.EndBlendMode();
-    }
-
-    public void DrawText(ReadOnlySpan<char> text, Vector2 position, float fontSize, KColor color)
-    {
-        fixed (byte* p = Encode(text))
-            Raylib.DrawTextEx(_font, (sbyte*)p, position, fontSize, Spacing(fontSize), RaylibAxes.Color(color));
-    }
-
-    public Vector2 MeasureText(ReadOnlySpan<char> text, float fontSize)
-    {
-        fixed (byte* p = Encode(text))
-            return Raylib.MeasureTextEx(_font, (sbyte*)p, fontSize, Spacing(fontSize));
-    }
-
-    // raylib's own small bitmap font needs a gap between letters; a real font carries its own.
-    private float Spacing(float fontSize) => _ownsFont ? 0f : fontSize / 10f;
-
-    /// <summary>The text as zero-ended UTF-8 in a buffer kept between calls, so that drawing text allocates nothing.</summary>
-    private byte[] Encode(ReadOnlySpan<char> text)
-    {
-        int needed = Encoding.UTF8.GetMaxByteCount(text.Length) + 1;
-        if (needed > _utf8.Length) _utf8 = new byte[Math.Max(needed, _utf8.Length * 2)];
-        int length = Encoding.UTF8.GetBytes(text, _utf8);
-        _utf8[length] = 0;
-        return _utf8;
-    }
-
     public void Dispose()
     {
-        if (_ownsFont) Raylib.UnloadFont(_font);
+        _fonts.Dispose();
         _sprites.Dispose();
         Raylib.UnloadMesh(_cube);
         Raylib.UnloadMesh(_sphere);

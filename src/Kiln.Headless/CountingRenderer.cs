@@ -26,6 +26,27 @@ public sealed class CountingRenderer : IRenderer, IOverlayRenderer
 
     public int TextsDrawn { get; private set; }
 
+    public int RoundedRectanglesDrawn { get; private set; }
+
+    public int SpritePartsDrawn { get; private set; }
+
+    public int RadialsDrawn { get; private set; }
+
+    /// <summary>The transform of the last draw call; the identity again once an interface has drawn.</summary>
+    public Matrix3x2 Transform { get; set; } = Matrix3x2.Identity;
+
+    /// <summary>The box of the last rectangle, sprite or radial fill drawn, in pixels (the transform applied, upright boxes only).</summary>
+    public (Vector2 Position, Vector2 Size) LastBox { get; private set; }
+
+    /// <summary>The amount of the last radial fill drawn.</summary>
+    public float LastRadialAmount { get; private set; }
+
+    /// <summary>The top left of the last text drawn, in pixels (the transform applied).</summary>
+    public Vector2 LastTextPosition { get; private set; }
+
+    /// <summary>The line height of the last text drawn, in pixels.</summary>
+    public float LastTextSize { get; private set; }
+
     /// <summary>The text of the last <see cref="DrawText"/> call since the last reset, or empty.</summary>
     public string LastText => new(_lastText, 0, _lastTextLength);
 
@@ -44,6 +65,9 @@ public sealed class CountingRenderer : IRenderer, IOverlayRenderer
         CirclesDrawn = 0;
         SpritesDrawn = 0;
         TextsDrawn = 0;
+        RoundedRectanglesDrawn = 0;
+        SpritePartsDrawn = 0;
+        RadialsDrawn = 0;
         _lastTextLength = 0;
         LastTextColor = default;
     }
@@ -58,21 +82,56 @@ public sealed class CountingRenderer : IRenderer, IOverlayRenderer
 
     public void DrawBillboard(Sprite? sprite, Vector3 position, float size, Color tint) => BillboardsDrawn++;
 
-    public void DrawRectangle(Vector2 position, Vector2 size, Color color) => RectanglesDrawn++;
+    public void DrawRectangle(Vector2 position, Vector2 size, Color color)
+    {
+        RectanglesDrawn++;
+        Note(position, size);
+    }
+
+    public void DrawRoundedRectangle(Vector2 position, Vector2 size, float radius, Color color)
+    {
+        RoundedRectanglesDrawn++;
+        Note(position, size);
+    }
 
     public void DrawCircle(Vector2 center, float radius, Color color) => CirclesDrawn++;
 
-    public void DrawSprite(Sprite sprite, Vector2 position, Vector2 size, Color tint) => SpritesDrawn++;
+    public void DrawSprite(Sprite sprite, Vector2 position, Vector2 size, Color tint)
+    {
+        SpritesDrawn++;
+        Note(position, size);
+    }
+
+    public void DrawSpritePart(Sprite sprite, Vector2 position, Vector2 size, Vector2 uvMin, Vector2 uvMax, Color tint)
+    {
+        SpritePartsDrawn++;
+        Note(position, size);
+    }
+
+    public void DrawRadial(Sprite? sprite, Vector2 position, Vector2 size, float amount, Color tint)
+    {
+        RadialsDrawn++;
+        LastRadialAmount = amount;
+        Note(position, size);
+    }
+
+    private void Note(Vector2 position, Vector2 size)
+    {
+        var m = Transform;
+        LastBox = (Vector2.Transform(position, m), new Vector2(size.X * m.M11, size.Y * m.M22));
+    }
 
     public void DrawText(ReadOnlySpan<char> text, Vector2 position, float fontSize, Color color)
     {
         TextsDrawn++;
+        LastTextPosition = Vector2.Transform(position, Transform);
+        LastTextSize = fontSize * Transform.M22;
         if (text.Length > _lastText.Length) _lastText = new char[Math.Max(text.Length, _lastText.Length * 2)];
         text.CopyTo(_lastText);
         _lastTextLength = text.Length;
         LastTextColor = color;
     }
 
-    /// <summary>A rough width of half the font size per character, enough for layout code to run.</summary>
+    /// <summary>A rough width of half the font size per character, enough for layout code to run; in the transform's units, as the interface asks.</summary>
     public Vector2 MeasureText(ReadOnlySpan<char> text, float fontSize) => new(text.Length * fontSize * 0.5f, fontSize);
 }

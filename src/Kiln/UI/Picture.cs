@@ -1,18 +1,26 @@
 using System.Numerics;
 using Kiln.Drawing;
-using Kiln.Scene;
 
 namespace Kiln.UI;
 
 /// <summary>
-/// A picture that stands in the world, with a colour and a fill amount from 0 to 1. Without a sprite it
-/// is a plain rectangle; filled less than whole, it shows as a bar over a dim track, filled from the left.
+/// A picture with a colour and a fill amount from 0 to 1. Without a sprite it is a plain rectangle,
+/// rounded by <see cref="cornerRadius"/>; filled less than whole, the unfilled part shows in
+/// <see cref="trackColor"/> and the filled part by <see cref="fillMethod"/>. On a canvas it covers its
+/// box; standing in the world it is <see cref="size"/> pixels (at a 720-pixel-high screen) around the
+/// screen point of its object.
 /// </summary>
-public class Picture : Component, IDrawsOverlay
+public class Picture : UiVisual
 {
     public Sprite? sprite;
-    public Color color = Color.White;
     public float fillAmount = 1f;
+    public FillMethod fillMethod = FillMethod.Horizontal;
+
+    /// <summary>Fills a bar from the right (horizontal) or the top (vertical) instead.</summary>
+    public bool fillFromEnd;
+
+    /// <summary>Canvas units on a canvas, pixels at a 720-pixel-high screen in the world; plain rectangles only.</summary>
+    public float cornerRadius;
 
     /// <summary>Pixels at a 720-pixel-high screen.</summary>
     public Vector2 size = new(32f, 32f);
@@ -34,17 +42,68 @@ public class Picture : Component, IDrawsOverlay
         set => fillAmount = Math.Clamp(value, 0f, 1f);
     }
 
-    public void DrawOverlay(IOverlayRenderer renderer)
+    protected override void DrawInWorld(IOverlayRenderer renderer)
     {
         if (!WorldAnchor.TryProject(this, screenOffset, out var point, out float scale)) return;
         Vector2 extent = size * scale;
-        Vector2 corner = point - extent * 0.5f;
-        if (sprite != null)
+        var box = new UiBounds(point.X - extent.X * 0.5f, point.Y - extent.Y * 0.5f, extent.X, extent.Y);
+        Draw(renderer, box, Color.White, cornerRadius * scale);
+    }
+
+    internal override void DrawOnCanvas(IOverlayRenderer renderer, in UiBounds box, Color inherited) =>
+        Draw(renderer, box, inherited, cornerRadius);
+
+    private void Draw(IOverlayRenderer renderer, in UiBounds box, Color inherited, float radius)
+    {
+        if (!(box.Width > 0f) || !(box.Height > 0f)) return;
+        var tint = UiColors.Multiply(color, inherited);
+        float amount = Math.Clamp(fillAmount, 0f, 1f);
+        if (amount < 1f && trackColor.A > 0f) DrawWhole(renderer, box, UiColors.Multiply(trackColor, inherited), radius);
+        if (amount <= 0f || tint.A <= 0f) return;
+        if (amount >= 1f)
         {
-            renderer.DrawSprite(sprite, corner, extent, color);
+            DrawWhole(renderer, box, tint, radius);
             return;
         }
-        if (trackColor.A > 0f && fillAmount < 1f) renderer.DrawRectangle(corner, extent, trackColor);
-        if (fillAmount > 0f) renderer.DrawRectangle(corner, new Vector2(extent.X * fillAmount, extent.Y), color);
+        if (fillMethod == FillMethod.Radial)
+        {
+            renderer.DrawRadial(sprite, box.Position, box.Size, amount, tint);
+            return;
+        }
+        var part = FilledPart(box, amount, out var uvMin, out var uvMax);
+        if (sprite != null) renderer.DrawSpritePart(sprite, part.Position, part.Size, uvMin, uvMax, tint);
+        else DrawPlain(renderer, part, tint, radius);
+    }
+
+    /// <summary>The filled share of a bar's box, and the same share of the picture.</summary>
+    private UiBounds FilledPart(in UiBounds box, float amount, out Vector2 uvMin, out Vector2 uvMax)
+    {
+        if (fillMethod == FillMethod.Vertical)
+        {
+            float h = box.Height * amount;
+            // From the bottom by default: the top of the picture is what is missing.
+            float y = fillFromEnd ? box.Y : box.Bottom - h;
+            uvMin = new Vector2(0f, fillFromEnd ? 0f : 1f - amount);
+            uvMax = new Vector2(1f, fillFromEnd ? amount : 1f);
+            return new UiBounds(box.X, y, box.Width, h);
+        }
+        float w = box.Width * amount;
+        float x = fillFromEnd ? box.Right - w : box.X;
+        uvMin = new Vector2(fillFromEnd ? 1f - amount : 0f, 0f);
+        uvMax = new Vector2(fillFromEnd ? 1f : amount, 1f);
+        return new UiBounds(x, box.Y, w, box.Height);
+    }
+
+    private void DrawWhole(IOverlayRenderer renderer, in UiBounds box, Color tint, float radius)
+    {
+        if (tint.A <= 0f) return;
+        if (sprite != null) renderer.DrawSprite(sprite, box.Position, box.Size, tint);
+        else DrawPlain(renderer, box, tint, radius);
+    }
+
+    private static void DrawPlain(IOverlayRenderer renderer, in UiBounds box, Color tint, float radius)
+    {
+        if (radius > 0f) renderer.DrawRoundedRectangle(box.Position, box.Size, radius, tint);
+        else renderer.DrawRectangle(box.Position, box.Size, tint);
     }
 }
