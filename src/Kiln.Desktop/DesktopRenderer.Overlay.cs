@@ -15,7 +15,7 @@ namespace Kiln.Desktop;
 /// </summary>
 internal sealed unsafe partial class DesktopRenderer
 {
-    private const int Triangles = 0x0004;
+    private const int Quads = 0x0007;
 
     private Matrix3x2 _transform = Matrix3x2.Identity;
     private bool _upright = true;
@@ -104,15 +104,17 @@ internal sealed unsafe partial class DesktopRenderer
             Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
         }
         var color = sprite != null ? SeeThroughPass.Premultiplied(tint, 1f) : RaylibAxes.Color(tint);
-        Rlgl.CheckRenderBatchLimit((count - 2) * 3);
+        Rlgl.CheckRenderBatchLimit((count - 2) * 4);
+        // Quads with a repeated corner, as raylib draws its own triangles: a change of draw mode would drop the texture.
         Rlgl.SetTexture(sprite != null ? texture.Id : Rlgl.GetTextureIdDefault());
-        Rlgl.Begin(Triangles);
+        Rlgl.Begin(Quads);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
-        // The outline runs clockwise on the screen; raylib keeps triangles wound the other way.
+        // The outline runs clockwise on the screen; raylib keeps faces wound the other way.
         for (int i = 1; i < count - 1; i++)
         {
             SweepVertex(0, position, size);
             SweepVertex(i + 1, position, size);
+            SweepVertex(i, position, size);
             SweepVertex(i, position, size);
         }
         Rlgl.End();
