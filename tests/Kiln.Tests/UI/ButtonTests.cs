@@ -30,18 +30,17 @@ public class ButtonTests
         var rig = new UiRig();
         var button = UiRig.Button(rig.Root, "Button", new Vector2(100f, 100f), new Vector2(200f, 80f));
         button.interactable = false;
-        int presses = 0;
-        button.OnPressed += () => presses++;
+        var presses = new PressCount(button);
         rig.Frame();
 
         rig.Click(Inside);
         button.Press();
-        Assert.Equal(0, presses);
+        Assert.Equal(0, presses.Value);
         Assert.Equal(button.dimmedTint, rig.Draw().Only("rectangle").Color);
 
         button.Interactable = true;
         button.Press();
-        Assert.Equal(1, presses);
+        Assert.Equal(1, presses.Value);
     }
 
     [Fact]

@@ -52,12 +52,11 @@ public class GroupTests
         var group = panel.Add(new UiGroup { interactable = false });
         var button = UiRig.Button(panel, "Button", new Vector2(100f, 100f), new Vector2(200f, 80f));
         var probe = button.Object.Add(new PointerProbe());
-        int presses = 0;
-        button.OnPressed += () => presses++;
+        var presses = new PressCount(button);
         rig.Frame();
 
         rig.Click(new Vector2(150f, 140f));
-        Assert.Equal(0, presses);
+        Assert.Equal(0, presses.Value);
         Assert.Empty(probe.Heard);
         Assert.False(stick.IsHeld);
         Assert.Equal(button.dimmedTint, rig.Draw().Only("rectangle").Color);
@@ -65,7 +64,7 @@ public class GroupTests
         group.interactable = true;
         rig.Frame();
         rig.Click(new Vector2(150f, 140f));
-        Assert.Equal(1, presses);
+        Assert.Equal(1, presses.Value);
         Assert.Equal(button.hoverTint, rig.Draw().Only("rectangle").Color);
     }
 
@@ -79,12 +78,11 @@ public class GroupTests
         overlay.Add(new UiGroup { blocksPointer = false });
         overlay.Add(new Picture());
         UiRig.Button(overlay, "Ghost", new Vector2(100f, 100f), new Vector2(200f, 80f));
-        int presses = 0;
-        beneath.OnPressed += () => presses++;
+        var presses = new PressCount(beneath);
         rig.Frame();
 
         rig.Click(new Vector2(150f, 140f));
-        Assert.Equal(1, presses);
+        Assert.Equal(1, presses.Value);
 
         rig.Press(new Vector2(640f, 500f));
         Assert.True(stick.IsHeld);

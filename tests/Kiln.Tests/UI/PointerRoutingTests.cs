@@ -12,17 +12,16 @@ public class PointerRoutingTests
         var rig = new UiRig();
         var below = UiRig.Button(rig.Root, "Below", new Vector2(100f, 100f), new Vector2(200f, 100f));
         var above = UiRig.Button(rig.Root, "Above", new Vector2(150f, 120f), new Vector2(200f, 100f));
-        int belowPresses = 0, abovePresses = 0;
-        below.OnPressed += () => belowPresses++;
-        above.OnPressed += () => abovePresses++;
+        var belowPresses = new PressCount(below);
+        var abovePresses = new PressCount(above);
         rig.Frame();
 
         rig.Click(new Vector2(200f, 150f));
-        Assert.Equal((0, 1), (belowPresses, abovePresses));
+        Assert.Equal((0, 1), (belowPresses.Value, abovePresses.Value));
         rig.Click(new Vector2(120f, 110f));
-        Assert.Equal((1, 1), (belowPresses, abovePresses));
+        Assert.Equal((1, 1), (belowPresses.Value, abovePresses.Value));
         rig.Click(new Vector2(700f, 500f));
-        Assert.Equal((1, 1), (belowPresses, abovePresses));
+        Assert.Equal((1, 1), (belowPresses.Value, abovePresses.Value));
     }
 
     [Fact]
@@ -32,13 +31,12 @@ public class PointerRoutingTests
         var button = UiRig.Button(rig.Root, "Button", new Vector2(100f, 100f), new Vector2(200f, 80f));
         UiRig.Element(button.Object, "Icon", UiRect.At(UiAlignment.MiddleLeft, Vector2.Zero, new Vector2(40f, 40f))).Add(new Picture());
         UiRig.Element(button.Object, "Caption", UiRect.Fill()).Add(new TextLabel { text = "Buy" });
-        int presses = 0;
-        button.OnPressed += () => presses++;
+        var presses = new PressCount(button);
         rig.Frame();
 
         rig.Click(new Vector2(110f, 140f));
         rig.Click(new Vector2(250f, 140f));
-        Assert.Equal(2, presses);
+        Assert.Equal(2, presses.Value);
     }
 
     [Fact]
@@ -47,12 +45,11 @@ public class PointerRoutingTests
         var rig = new UiRig();
         var button = UiRig.Button(rig.Root, "Button", new Vector2(100f, 100f), new Vector2(200f, 80f));
         UiRig.Element(rig.Root, "Panel", UiRect.At(UiAlignment.TopLeft, new Vector2(0f, 0f), new Vector2(640f, 360f))).Add(new Picture());
-        int presses = 0;
-        button.OnPressed += () => presses++;
+        var presses = new PressCount(button);
         rig.Frame();
 
         rig.Click(new Vector2(150f, 140f));
-        Assert.Equal(0, presses);
+        Assert.Equal(0, presses.Value);
     }
 
     [Fact]
@@ -60,20 +57,19 @@ public class PointerRoutingTests
     {
         var rig = new UiRig();
         var button = UiRig.Button(rig.Root, "Button", new Vector2(100f, 100f), new Vector2(200f, 80f));
-        int presses = 0;
-        button.OnPressed += () => presses++;
+        var presses = new PressCount(button);
         rig.Frame();
 
         rig.Press(new Vector2(150f, 140f));
         rig.Release(new Vector2(600f, 500f));
         rig.Press(new Vector2(600f, 500f));
         rig.Release(new Vector2(150f, 140f));
-        Assert.Equal(0, presses);
+        Assert.Equal(0, presses.Value);
 
         rig.Press(new Vector2(150f, 140f));
         rig.MoveTo(new Vector2(152f, 141f));
         rig.Release(new Vector2(152f, 141f));
-        Assert.Equal(1, presses);
+        Assert.Equal(1, presses.Value);
     }
 
     [Fact]
@@ -84,20 +80,19 @@ public class PointerRoutingTests
         var front = UiRig.Button(rig.Root, "Front", new Vector2(0f, 0f), new Vector2(300f, 300f));
         var other = rig.Stage.CreateObject("Back Canvas").Add(new UiCanvas { sortOrder = 0 });
         var back = UiRig.Button(other.Object, "Back", new Vector2(0f, 0f), new Vector2(300f, 300f));
-        int frontPresses = 0, backPresses = 0;
-        front.OnPressed += () => frontPresses++;
-        back.OnPressed += () => backPresses++;
+        var frontPresses = new PressCount(front);
+        var backPresses = new PressCount(back);
         rig.Frame();
 
         rig.Click(new Vector2(100f, 100f));
-        Assert.Equal((1, 0), (frontPresses, backPresses));
+        Assert.Equal((1, 0), (frontPresses.Value, backPresses.Value));
         var drawn = rig.Draw().Calls;
         Assert.Equal(2, drawn.Count);
 
         other.sortOrder = 9;
         rig.Frame();
         rig.Click(new Vector2(100f, 100f));
-        Assert.Equal((1, 1), (frontPresses, backPresses));
+        Assert.Equal((1, 1), (frontPresses.Value, backPresses.Value));
     }
 
     [Fact]
