@@ -83,6 +83,8 @@ public sealed class Trail : Component, IAfterStep, IDrawsInWorld
         if (_count == 0) return;
         float now = Now;
         Vector3 from = Object.Position;
+        // An object at rest keeps just the place where it stands: no streak to show.
+        if (_count == 1 && Vector3.DistanceSquared(from, _points[_newest]) < 1e-10f) return;
         float fromAge = 0f;
         float carried = 0f;
         int drawn = 0;

@@ -51,6 +51,8 @@ public sealed class PlayerShooter : Component, IStep
     private float _shootTimerRight;
     private float _shootTimerLeft;
 
+    private bool IsArmed => weaponHandRight != null || weaponHandLeft != null;
+
     public int ProjectileSpeed => projectileSpeed?.Value ?? 0;
 
     public int ProjectileDamage => projectileDamage?.Value ?? 0;
@@ -63,8 +65,7 @@ public sealed class PlayerShooter : Component, IStep
     protected override void BeforeFirstFrame()
     {
         playerController ??= Object.FindAbove<PlayerController>(includeInactive: true);
-        bool armed = weaponHandRight != null || weaponHandLeft != null;
-        if (armed && (shootRate == null || projectileDamage == null || projectileSpeed == null))
+        if (IsArmed && (shootRate == null || projectileDamage == null || projectileSpeed == null))
             throw new InvalidOperationException($"The shooter on '{Object.Name}' has hands but not all of shootRate, projectileDamage and projectileSpeed.");
         if (shootRate == null && projectileDamage == null && projectileSpeed == null) return;
         var values = UpgradeableValuesManager.Instance
@@ -109,6 +110,8 @@ public sealed class PlayerShooter : Component, IStep
             }
         }
 
+        // A shooter without hands leaves the markers and the turning alone.
+        if (!IsArmed) return;
         var left = weaponHandLeft?.Target;
         var right = weaponHandRight?.Target;
         leftTargetUIItem?.SetTarget(left);
@@ -119,6 +122,7 @@ public sealed class PlayerShooter : Component, IStep
 
     protected override void WhenSwitchedOff()
     {
+        if (!IsArmed) return;
         weaponHandLeft?.Lower();
         weaponHandRight?.Lower();
         leftTargetUIItem?.Release();

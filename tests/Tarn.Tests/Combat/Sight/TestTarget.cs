@@ -36,11 +36,12 @@ internal sealed class TestTarget : Component, ITarget, IDamageHandler
 
     public void OnDamage(DamageData data) => Hits.Add(data);
 
-    public static TestTarget Add(Stage stage, string name, Vector3 position, int health = 1000, float radius = 0.3f)
+    /// <param name="height">How far above the object's origin its sphere sits.</param>
+    public static TestTarget Add(Stage stage, string name, Vector3 position, int health = 1000, float radius = 0.3f, float height = 0f)
     {
         var o = new SceneObject(stage, name) { Layer = EnemyLayer, Position = position };
         o.Add(new Health { maxHealth = health, initHealth = health });
-        o.Add(new SphereCollider { radius = radius });
+        o.Add(new SphereCollider { radius = radius, center = new Vector3(0f, height, 0f) });
         return o.Add(new TestTarget());
     }
 
