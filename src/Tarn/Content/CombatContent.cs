@@ -62,8 +62,8 @@ public static class CombatContent
         template.Add(new MeshShape { shape = ShapeKind.Sphere, size = new Vector3(0.12f, 0.12f, 0.28f), color = BulletCore });
         var trail = template.Add(new Trail
         {
-            time = 0.12f,
-            startWidth = 0.34f,
+            time = 0.14f,
+            startWidth = 0.42f,
             endWidth = 0.05f,
             color = TrailHead,
             endColor = TrailTail,

@@ -89,16 +89,17 @@ public static class PlayerCharacter
         var flash = gun.Add(new ParticleEffect
         {
             sprite = Kiln.Drawing.Sprite.Dot,
-            color = new Kiln.Drawing.Color(1f, 0.88f, 0.45f),
-            burstCount = 7,
-            lifetime = 0.08f,
+            color = new Kiln.Drawing.Color(1f, 0.82f, 0.32f),
+            burstCount = 8,
+            lifetime = 0.09f,
             lifetimeRandomness = 0.3f,
-            startSpeed = 3f,
-            spread = 22f,
-            startSize = 0.45f,
-            endSize = 0.06f,
-            fadeOut = 0.5f,
-            capacity = 16,
+            startSpeed = 2.2f,
+            speedRandomness = 0.8f,
+            spread = 28f,
+            startSize = 0.62f,
+            endSize = 0.12f,
+            fadeOut = 0.6f,
+            capacity = 24,
         });
         var weapon = gun.Add(new Weapon { muzzle = flash });
         return hand.Add(new WeaponHand { playerShooter = shooter, fov = fov, weapon = weapon, handIK = ik });
