@@ -14,7 +14,7 @@ public sealed class WeaponHand : Component, IStep
 {
     public PlayerShooter playerShooter = null!;
 
-    /// <summary>The scene's projectile pool when not set.</summary>
+    /// <summary>The scene's projectile pool when not set; a hand with none aims but cannot fire.</summary>
     public ProjectilePool? projectilePool;
 
     /// <summary>The pool of cartridge cases thrown out at each shot; none throws none.</summary>

@@ -67,4 +67,21 @@ public class ShippedShooterTests
         var e = Assert.Throws<InvalidOperationException>(() => CombatContent.AddCombat(stage));
         Assert.Contains("build the player first", e.Message);
     }
+
+    [Fact]
+    public void The_shipped_player_aims_and_fires_without_allocating()
+    {
+        TestTarget target = null!;
+        var (stage, shooter) = Build(s => target = TestTarget.Add(s, "Dummy", new Vector3(1f, 0f, 5f), radius: 0.5f, height: 0.9f));
+        for (int i = 0; i < 240; i++) stage.RunFrame(Worlds.Frame);
+        target.Hits.Capacity = 512;
+        int hits = target.Hits.Count;
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 240; i++) stage.RunFrame(Worlds.Frame);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(target.Hits.Count >= hits + 6);
+        Assert.Equal(0, allocated);
+    }
 }
