@@ -36,6 +36,7 @@ public static class GameScene
         AddScenery(stage);
 
         var player = PlayerCharacter.Add(stage, Vector3.Zero, GameData.LoadMoveSpeed(stage.Assets));
+        CombatContent.AddCombat(stage);
         AddCamera(stage, player.Object);
 
         stage.CreateObject("Coins").Add(new CoinScatter
