@@ -32,12 +32,13 @@ public static class Enemies
         Name = "Enemy1",
         Body = Enemy1Color,
         Head = new Color(0.98f, 0.62f, 0.5f),
-        Hair = new Color(0.35f, 0.08f, 0.07f),
+        Hair = new Color(0.62f, 0.1f, 0.09f),
         Legs = new Color(0.42f, 0.1f, 0.1f),
         Height = 1.55f,
         Health = 30,
         Speed = 3.6f,
         Reach = 0.5f,
+        Stop = 0.9f,
     };
 
     private static readonly Look Purple = new()
@@ -45,12 +46,13 @@ public static class Enemies
         Name = "Enemy2",
         Body = Enemy2Color,
         Head = new Color(0.8f, 0.68f, 0.95f),
-        Hair = new Color(0.2f, 0.1f, 0.32f),
+        Hair = new Color(0.38f, 0.18f, 0.62f),
         Legs = new Color(0.26f, 0.14f, 0.4f),
         Height = 2.35f,
         Health = 70,
         Speed = 2.4f,
         Reach = 0.75f,
+        Stop = 1.15f,
     };
 
     /// <summary>
@@ -146,7 +148,7 @@ public static class Enemies
         o.Layer = GameLayers.Enemy;
         o.Add(new SphereCollider { isTrigger = true, radius = look.Reach, center = new Vector3(0f, look.Height * 0.45f, 0f) });
         var health = o.Add(new Health { maxHealth = look.Health, initHealth = look.Health });
-        var agent = o.Add(new NavigationAgent { speed = look.Speed, acceleration = 14f, angularSpeed = 540f, stoppingDistance = 0.6f, radius = look.Reach });
+        var agent = o.Add(new NavigationAgent { speed = look.Speed, acceleration = 14f, angularSpeed = 540f, stoppingDistance = look.Stop, radius = look.Reach });
         var animator = o.Add(new AnimationController());
         o.Add(new BlobShadow { radius = look.Reach + 0.15f, opacity = 0.4f });
 
@@ -213,5 +215,8 @@ public static class Enemies
 
         /// <summary>Radius of the contact trigger and of the shadow.</summary>
         public float Reach;
+
+        /// <summary>How far from the player a chaser comes to rest: within touching reach, but beside the player rather than inside it.</summary>
+        public float Stop;
     }
 }

@@ -21,7 +21,8 @@ public static class EnemyAreaYard
     private const float PostStep = 1.5f;
 
     private static readonly Color Earth = new(0.55f, 0.4f, 0.3f);
-    private static readonly Color EarthDark = new(0.44f, 0.31f, 0.23f);
+    private static readonly Color EarthDark = new(0.5f, 0.36f, 0.27f);
+    private static readonly Color Warning = new(0.2f, 0.13f, 0.1f);
     private static readonly Color Timber = new(0.33f, 0.22f, 0.15f);
     private static readonly Color Banner = new(0.78f, 0.12f, 0.1f);
 
@@ -76,8 +77,10 @@ public static class EnemyAreaYard
         slab.LocalPosition = new Vector3(0f, -Thickness * 0.5f, 0f);
         slab.Add(new MeshShape { shape = ShapeKind.Box, size = new Vector3(size.X, Thickness, size.Y), color = Earth });
         // Darker trodden patches, a hair above the slab, so the yard reads as worn earth rather than a flat board.
-        Patch(floor, new Vector3(-1.5f, 0f, -2f), new Vector2(4.5f, 3.5f));
-        Patch(floor, new Vector3(2.8f, 0f, 2.5f), new Vector2(3.6f, 4.2f));
+        Patch(floor, new Vector3(-1.8f, 0f, -2.4f), new Vector2(2.6f, 1.9f));
+        Patch(floor, new Vector3(3.1f, 0f, 2.8f), new Vector2(2.2f, 2.8f));
+        Patch(floor, new Vector3(1.2f, 0f, -5.6f), new Vector2(1.6f, 1.2f));
+        Patch(floor, new Vector3(-4.2f, 0f, 4.9f), new Vector2(1.9f, 1.4f));
         var soil = floor.CreateChild("Soil");
         soil.LocalPosition = new Vector3(0f, -Thickness - 0.25f, 0f);
         soil.Add(new MeshShape { shape = ShapeKind.Box, size = new Vector3(size.X - 0.3f, 0.5f, size.Y - 0.3f), color = Palette.Soil });
@@ -143,6 +146,18 @@ public static class EnemyAreaYard
             var flag = gate.CreateChild("Banner");
             flag.LocalPosition = new Vector3(side * half, archHeight - 0.75f, -0.2f);
             flag.Add(new MeshShape { shape = ShapeKind.Box, size = new Vector3(0.5f, 1f, 0.05f), color = Banner });
+            var lamp = gate.CreateChild("Lamp");
+            lamp.LocalPosition = new Vector3(side * half, archHeight + 0.45f, 0f);
+            lamp.Add(new MeshShape { shape = ShapeKind.Sphere, size = new Vector3(0.5f, 0.5f, 0.5f), color = Banner });
+        }
+        // Warning stripes on the ground before the opening: seen from above, where the arch is only a beam.
+        const int stripes = 5;
+        for (int i = 0; i < stripes; i++)
+        {
+            var stripe = gate.CreateChild("Warning Stripe");
+            float across = GateWidth * ((i + 0.5f) / stripes - 0.5f);
+            stripe.LocalPosition = new Vector3(across, 0.02f, -1.1f);
+            stripe.Add(new MeshShape { shape = ShapeKind.Box, size = new Vector3(GateWidth / stripes, 0.04f, 1.2f), color = i % 2 == 0 ? Banner : Warning });
         }
         var beam = gate.CreateChild("Arch Beam");
         beam.LocalPosition = new Vector3(0f, archHeight + 0.05f, 0f);

@@ -44,7 +44,8 @@ public static class GameScene
             for (int z = -1; z <= 1; z++)
                 LandTiles.Add(land, $"Start Tile {x} {z}", TileAt(x, z), ForSellState.Active, 0);
         AddRing(land);
-        LandTiles.Add(land, "Yard Path", TileAt(PathX, PathZ), ForSellState.Active, 0);
+        var path = LandTiles.Add(land, "Yard Path", TileAt(PathX, PathZ), ForSellState.Active, 0);
+        AddTrail(path.Object);
         AddScenery(stage);
 
         Enemies.SeparateLayers(stage.Physics);
@@ -93,6 +94,14 @@ public static class GameScene
                     LandTiles.Add(land, name, TileAt(x, z), ForSellState.ForSell, sides, Money(40));
             }
         }
+    }
+
+    /// <summary>A band of trodden earth across the path tile, leading the eye from the start to the yard's gate.</summary>
+    private static void AddTrail(SceneObject tile)
+    {
+        var trail = tile.FindChild("Body")!.CreateChild("Trail");
+        trail.LocalPosition = new Vector3(0f, 0.01f, 0f);
+        trail.Add(new MeshShape { shape = ShapeKind.Box, size = new Vector3(Size, 0.02f, EnemyAreaYard.GateWidth - 0.6f), color = new Color(0.62f, 0.48f, 0.34f) });
     }
 
     private static void AddLight(Stage stage)
