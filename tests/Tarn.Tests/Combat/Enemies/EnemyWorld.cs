@@ -43,7 +43,6 @@ internal sealed class EnemyWorld : IDisposable
     public Stage Stage => World.Stage;
     public EnemyManager Manager { get; private set; } = null!;
     public LevelManager Levels { get; private set; } = null!;
-    public UnitLevel UnitLevel { get; private set; } = null!;
     public Splash Splash { get; private set; } = null!;
     public FloatingNumberPopup HitNumbers { get; private set; } = null!;
     public SceneObject Enemy1Template { get; private set; } = null!;
@@ -153,7 +152,7 @@ internal sealed class EnemyWorld : IDisposable
         }
 
         var levels = new SceneObject(Stage, "LevelManager");
-        UnitLevel = levels.Add(new UnitLevel());
+        levels.Add(new UnitLevel());
         Levels = levels.Add(new LevelManager { enemyManager = Manager });
         options.More?.Invoke(this);
     }
