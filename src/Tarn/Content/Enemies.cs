@@ -147,6 +147,8 @@ public static class Enemies
         var o = parent.CreateChild(look.Name);
         o.Layer = GameLayers.Enemy;
         o.Add(new SphereCollider { isTrigger = true, radius = look.Reach, center = new Vector3(0f, look.Height * 0.45f, 0f) });
+        // A solid body for the player's bullets, whose line tests pass through trigger volumes.
+        o.Add(new CapsuleCollider { radius = look.Reach * 0.8f, height = look.Height, center = new Vector3(0f, look.Height * 0.5f, 0f) });
         var health = o.Add(new Health { maxHealth = look.Health, initHealth = look.Health });
         var agent = o.Add(new NavigationAgent { speed = look.Speed, acceleration = 14f, angularSpeed = 540f, stoppingDistance = look.Stop, radius = look.Reach });
         var animator = o.Add(new AnimationController());

@@ -24,7 +24,8 @@ public static class PlayerCharacter
         player.Layer = GameLayers.Player;
         player.Position = position;
         player.Add(new SphereCollider { isTrigger = true, radius = 0.6f, center = new Vector3(0f, 0.6f, 0f) });
-        var health = player.Add(new Health { maxHealth = 100, initHealth = 100, canRevive = true });
+        // Tough enough to wade into a full yard; a fallen player is back on its feet in about half a minute.
+        var health = player.Add(new Health { maxHealth = 150, initHealth = 150, canRevive = true });
         var agent = player.Add(new NavigationAgent { radius = 0.35f, updateRotation = false });
         var animator = player.Add(new AnimationController());
         player.Add(new BlobShadow { radius = 0.65f, opacity = 0.4f });
@@ -45,6 +46,7 @@ public static class PlayerCharacter
             agent = agent,
             animator = animator,
             moveSpeed = moveSpeed,
+            healAmount = 5f,
             gainNumber = gains,
             loseNumber = losses,
             rightFootParticle = AddDust(player, "Right Foot Dust", 0.18f),

@@ -139,4 +139,27 @@ public class ShippedGameTests : IDisposable
         Assert.Equal(Tarn.World.SellSystem.ForSellState.Active, again.CurrentState);
         Assert.Equal(System.Numerics.Vector3.One, again.groundTileBody.Object.LocalScale);
     }
+
+    [Fact]
+    public void Ten_kills_of_the_first_kind_raise_the_level_and_the_level_is_kept()
+    {
+        var store = new KeyStore();
+        var stage = Boot(store);
+        var levels = Tarn.Core.Player.LevelManager.Instance!;
+        var enemies = levels.EnemyManager!;
+        var player = stage.FindRoot("Player")!;
+        Assert.Equal(1, levels.CurrentLevel);
+
+        for (int i = 0; i < 10; i++)
+        {
+            var enemy = enemies.GetEnemyToSpawn(Tarn.Combat.EnemyType.Enemy1, new System.Numerics.Vector3(30f, 0f, 30f), System.Numerics.Quaternion.Identity, null);
+            stage.RunFrame(Dt);
+            Assert.True(enemy.Damage(new Tarn.Core.DamageData(player, 1000)));
+            stage.RunFrame(Dt);
+        }
+
+        Assert.Equal(2, levels.CurrentLevel);
+        stage.NotifyQuit();
+        Assert.Equal(2, store.GetInt("LevelManagerUnitLevel_Key"));
+    }
 }
