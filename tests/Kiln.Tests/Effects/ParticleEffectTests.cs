@@ -222,7 +222,8 @@ public class ParticleEffectTests
             sprite = new Sprite("Puff", Color.White),
         });
         effect.Play();
-        for (int i = 0; i < 120; i++)
+        // Long enough for the stream to have filled its capacity and every lazily made buffer to exist.
+        for (int i = 0; i < 400; i++)
         {
             stage.RunFrame(EffectsFixture.Frame);
             backend.Present(stage);
