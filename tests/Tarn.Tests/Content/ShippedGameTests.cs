@@ -6,44 +6,21 @@ using Kiln.Scene;
 using Kiln.Storage;
 using Tarn.Content;
 using Tarn.Core.WalletSystem;
+using Tarn.Tests.Support;
 
 namespace Tarn.Tests.Content;
 
 public class ShippedGameTests : IDisposable
 {
-    private const float Dt = 1f / 60f;
+    private const float Dt = ShippedGame.Frame;
 
-    public ShippedGameTests()
-    {
-        GameManager.ResetInstance();
-        SceneLoader.ResetInstance();
-        GameEvent.Clear();
-        BaseGameStateEvent.Clear();
-    }
+    public ShippedGameTests() => ShippedGame.Reset();
 
-    public void Dispose()
-    {
-        GameManager.ResetInstance();
-        SceneLoader.ResetInstance();
-        GameEvent.Clear();
-        BaseGameStateEvent.Clear();
-    }
+    public void Dispose() => ShippedGame.Reset();
 
-    private static Stage Boot(KeyStore store)
-    {
-        var stage = new Stage(store, seed: 3) { RethrowErrors = true };
-        TarnContent.Install(stage);
-        stage.Scenes.LoadNow(TarnContent.FirstScene);
-        RunUntil(stage, () => stage.Scenes.ActiveSceneName == GameScene.Name);
-        stage.RunFrame(Dt);
-        return stage;
-    }
+    private static Stage Boot(KeyStore store) => ShippedGame.Boot(store);
 
-    private static void RunUntil(Stage stage, Func<bool> done)
-    {
-        for (int i = 0; i < 600 && !done(); i++) stage.RunFrame(Dt);
-        Assert.True(done(), "the condition did not come true within 10 seconds of play");
-    }
+    private static void RunUntil(Stage stage, Func<bool> done) => ShippedGame.RunUntil(stage, done, 600);
 
     private static void Press(Stage stage, Key key)
     {
@@ -92,8 +69,6 @@ public class ShippedGameTests : IDisposable
         WalletManager.Instance!.Money!.Add(32.5);
         stage.NotifyQuit();
 
-        GameManager.ResetInstance();
-        SceneLoader.ResetInstance();
         Boot(store);
         Assert.Equal(SplashScene.StartingMoney + 32.5, WalletManager.Instance!.Money!.CurrentValue);
         Assert.Equal((SplashScene.StartingMoney + 32.5).ToString(System.Globalization.CultureInfo.InvariantCulture), store.GetString("WalletItemKeyMoney"));
@@ -132,8 +107,6 @@ public class ShippedGameTests : IDisposable
 
         // The purchase is stored: the next run starts with the tile in place, at full size.
         stage.NotifyQuit();
-        GameManager.ResetInstance();
-        SceneLoader.ResetInstance();
         var next = Boot(store);
         var again = next.FindRoot("Land")!.FindChild("Ring Tile 0 -2")!.Find<Tarn.World.GroundTile>()!;
         Assert.Equal(Tarn.World.SellSystem.ForSellState.Active, again.CurrentState);

@@ -8,40 +8,21 @@ using Tarn.Combat;
 using Tarn.Content;
 using Tarn.Core;
 using Tarn.Core.Player;
+using Tarn.Tests.Support;
 
 namespace Tarn.Tests.Combat.Areas;
 
 public class ShippedYardTests : IDisposable
 {
-    private const float Dt = 1f / 60f;
+    private const float Dt = ShippedGame.Frame;
 
-    public ShippedYardTests() => Reset();
+    public ShippedYardTests() => ShippedGame.Reset();
 
-    public void Dispose() => Reset();
+    public void Dispose() => ShippedGame.Reset();
 
-    private static void Reset()
-    {
-        GameManager.ResetInstance();
-        SceneLoader.ResetInstance();
-        GameEvent.Clear();
-        BaseGameStateEvent.Clear();
-    }
+    private static Stage Boot(KeyStore store) => ShippedGame.Boot(store, seed: 5);
 
-    private static Stage Boot(KeyStore store)
-    {
-        var stage = new Stage(store, seed: 5) { RethrowErrors = true };
-        TarnContent.Install(stage);
-        stage.Scenes.LoadNow(TarnContent.FirstScene);
-        RunUntil(stage, () => stage.Scenes.ActiveSceneName == GameScene.Name);
-        stage.RunFrame(Dt);
-        return stage;
-    }
-
-    private static void RunUntil(Stage stage, Func<bool> done, int frames = 900)
-    {
-        for (int i = 0; i < frames && !done(); i++) stage.RunFrame(Dt);
-        Assert.True(done(), $"the condition did not come true within {frames} frames of play");
-    }
+    private static void RunUntil(Stage stage, Func<bool> done) => ShippedGame.RunUntil(stage, done);
 
     [Fact]
     public void Walking_east_from_the_start_without_buying_anything_fills_the_yard_and_a_kill_there_gives_experience()
