@@ -3,6 +3,7 @@ using Kiln.Audio;
 using Kiln.Drawing;
 using Kiln.Input;
 using Kiln.Scene;
+using Tarn.Core.Player;
 using Tarn.Core.UpgradeSystem;
 using Tarn.UI;
 using Tarn.World.SellSystem;
@@ -12,11 +13,21 @@ namespace Tarn.Content;
 
 /// <summary>
 /// The island: a start of nine bought tiles, a ring of tiles for sale around it (most for money, a few for
-/// money and wood), the player in the middle and a few coins lying about.
+/// money and wood), the player in the middle and a few coins lying about. A path through the ring on the
+/// east side leads, without buying anything, to a fenced enemy yard that fills when the player walks in.
 /// </summary>
 public static class GameScene
 {
     public const string Name = "Game";
+
+    public const string EnemyAreaName = "Enemy Yard";
+
+    /// <summary>The ring cell left open as a path from the start to the yard.</summary>
+    private const int PathX = 2;
+
+    private const int PathZ = 0;
+
+    private static readonly Vector2 YardSize = new(14f, 16f);
 
     public static void Build(Stage stage)
     {
@@ -33,9 +44,19 @@ public static class GameScene
             for (int z = -1; z <= 1; z++)
                 LandTiles.Add(land, $"Start Tile {x} {z}", TileAt(x, z), ForSellState.Active, 0);
         AddRing(land);
+        var path = LandTiles.Add(land, "Yard Path", TileAt(PathX, PathZ), ForSellState.Active, 0);
+        AddTrail(path.Object);
         AddScenery(stage);
 
+        Enemies.SeparateLayers(stage.Physics);
+        var levels = Enemies.AddManagers(stage, EnemiesData.Of(stage.Assets));
+        // The yard joins the far edge of the path tile.
+        var yardCenter = new Vector3((PathX + 0.5f) * Size + YardSize.X * 0.5f, 0f, PathZ * Size);
+        EnemyAreaYard.Add(stage, EnemyAreaName, yardCenter, YardSize);
+
         var player = PlayerCharacter.Add(stage, Vector3.Zero, GameData.LoadMoveSpeed(stage.Assets));
+        player.unitLevel = levels.Object.Find<UnitLevel>();
+        CombatContent.AddCombat(stage);
         AddCamera(stage, player.Object);
 
         stage.CreateObject("Coins").Add(new CoinScatter
@@ -60,6 +81,7 @@ public static class GameScene
             for (int z = -2; z <= 2; z++)
             {
                 if (Math.Abs(x) < 2 && Math.Abs(z) < 2) continue;
+                if (x == PathX && z == PathZ) continue;
                 string name = $"Ring Tile {x} {z}";
                 bool corner = Math.Abs(x) == 2 && Math.Abs(z) == 2;
                 int sides = SidesFacing(x, z, 2);
@@ -73,6 +95,14 @@ public static class GameScene
                     LandTiles.Add(land, name, TileAt(x, z), ForSellState.ForSell, sides, Money(40));
             }
         }
+    }
+
+    /// <summary>A band of trodden earth across the path tile, leading the eye from the start to the yard's gate.</summary>
+    private static void AddTrail(SceneObject tile)
+    {
+        var trail = tile.FindChild("Body")!.CreateChild("Trail");
+        trail.LocalPosition = new Vector3(0f, 0.01f, 0f);
+        trail.Add(new MeshShape { shape = ShapeKind.Box, size = new Vector3(Size, 0.02f, EnemyAreaYard.GateWidth - 0.6f), color = new Color(0.62f, 0.48f, 0.34f) });
     }
 
     private static void AddLight(Stage stage)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kiln.Animation;
+using Kiln.Audio;
 using Kiln.Effects;
 using Kiln.Navigation;
 using Kiln.Physics;
@@ -26,10 +27,12 @@ public static class PlayerCharacter
         var health = player.Add(new Health { maxHealth = 100, initHealth = 100, canRevive = true });
         var agent = player.Add(new NavigationAgent { radius = 0.35f, updateRotation = false });
         var animator = player.Add(new AnimationController());
-        player.Add(new ShapeCharacter { height = 1.7f });
         player.Add(new BlobShadow { radius = 0.65f, opacity = 0.4f });
         player.Add(new PlayerStackInventory());
-        player.Add(new PlayerShooter());
+        var shooter = player.Add(new PlayerShooter());
+        // After the shooter: the hands fire from the guns where they were drawn, before the model is posed anew.
+        var model = player.Add(new ShapeCharacter { height = 1.7f });
+        if (CombatData.IsRegistered(stage.Assets)) Arm(shooter, model, stage);
         player.Add(new PlayerBuyer());
         player.Add(new PlayerInteraction());
 
@@ -47,6 +50,59 @@ public static class PlayerCharacter
             rightFootParticle = AddDust(player, "Right Foot Dust", 0.18f),
             leftFootParticle = AddDust(player, "Left Foot Dust", -0.18f),
         });
+    }
+
+    /// <summary>
+    /// Each hand sees through a cone of its own, turned a little outward, so that with enemies on both
+    /// sides the two guns tend to take one each.
+    /// </summary>
+    private static void Arm(PlayerShooter shooter, ShapeCharacter model, Stage stage)
+    {
+        var player = shooter.Object;
+        shooter.shootRate = CombatData.LoadShootRate(stage.Assets);
+        shooter.projectileDamage = CombatData.LoadProjectileDamage(stage.Assets);
+        shooter.projectileSpeed = CombatData.LoadProjectileSpeed(stage.Assets);
+        shooter.character = model;
+        shooter.shootSound = Sounds.Shot;
+        shooter.shootSource = player.Add(new AudioSource { volume = 0.55f });
+        shooter.weaponHandRight = AddHand(shooter, model, ArmSide.Right, "Right", 0.3f, 10f);
+        shooter.weaponHandLeft = AddHand(shooter, model, ArmSide.Left, "Left", -0.3f, -10f);
+    }
+
+    private static WeaponHand AddHand(PlayerShooter shooter, ShapeCharacter model, ArmSide side, string name, float across, float yaw)
+    {
+        var player = shooter.Object;
+        var aim = player.Add(new ArmAim { character = model, side = side });
+        var hand = player.CreateChild(name + " Weapon Hand");
+        hand.LocalPosition = new Vector3(across, 0.7f, 0.1f);
+        hand.LocalRotation = Rotations.FromEuler(0f, yaw, 0f);
+        var fov = hand.Add(new FieldOfView
+        {
+            viewRadius = 8f,
+            viewAngle = 110f,
+            targetMask = Layers.Mask(GameLayers.Enemy),
+            obstacleMask = Layers.Mask(GameLayers.Obstacle),
+        });
+        var ik = hand.Add(new HandIK { limbIK = aim });
+        var gun = player.CreateChild(name + " Weapon");
+        gun.Add(new WeaponMount { character = model, side = side });
+        var flash = gun.Add(new ParticleEffect
+        {
+            sprite = Kiln.Drawing.Sprite.Dot,
+            color = new Kiln.Drawing.Color(1f, 0.82f, 0.32f),
+            burstCount = 8,
+            lifetime = 0.09f,
+            lifetimeRandomness = 0.3f,
+            startSpeed = 2.2f,
+            speedRandomness = 0.8f,
+            spread = 28f,
+            startSize = 0.62f,
+            endSize = 0.12f,
+            fadeOut = 0.6f,
+            capacity = 24,
+        });
+        var weapon = gun.Add(new Weapon { muzzle = flash });
+        return hand.Add(new WeaponHand { playerShooter = shooter, fov = fov, weapon = weapon, handIK = ik });
     }
 
     private static ParticleEffect AddDust(SceneObject player, string name, float side)

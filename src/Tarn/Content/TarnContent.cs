@@ -17,6 +17,7 @@ public static class TarnContent
             gameName = "Tarn",
         });
         new GameData().Register(stage.Assets);
+        CombatData.Register(stage.Assets);
         stage.Scenes.Register(SplashScene.Name, SplashScene.Build);
         stage.Scenes.Register(GameScene.Name, GameScene.Build);
     }

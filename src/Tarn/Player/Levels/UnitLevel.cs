@@ -1,8 +1,62 @@
-using Kiln.Scene;
-
 namespace Tarn.Core.Player;
 
-/// <summary>A level with its limits and its storage. For now only its place among the player's references.</summary>
-public sealed class UnitLevel : Component
+/// <summary>
+/// A level with its limits and its storage under its object's name. It is stored when the app is paused or
+/// quits, and only if it rose in this run, so a fresh install keeps no level until the first level-up.
+/// </summary>
+public sealed class UnitLevel : PauseQuitSaver
 {
+    public const string UnitLevelKey = "UnitLevel_Key";
+
+    /// <summary>The level of a fresh install.</summary>
+    public int startLevel = 1;
+
+    /// <summary>The highest level; 0 or less means no limit.</summary>
+    public int maxLevel = -1;
+
+    private bool _hasChanged;
+    private int _currentLevel;
+
+    // A broken stored level is read at creation and again at each refresh; it is reported once.
+    private bool _badLevelReported;
+
+    /// <summary>Raised on every write of the level, with the level that was asked for, before any clamping.</summary>
+    public event Action<int>? OnLevel;
+
+    public int CurrentLevel
+    {
+        get => _currentLevel;
+        private set
+        {
+            _currentLevel = maxLevel > 0 ? Math.Clamp(value, 0, maxLevel) : value;
+            OnLevel?.Invoke(value);
+        }
+    }
+
+    /// <summary>The storage key: the object's name followed by <see cref="UnitLevelKey"/>.</summary>
+    public string Key => Object.Name + UnitLevelKey;
+
+    public bool CanUpgrade() => maxLevel <= 0 || CurrentLevel < maxLevel;
+
+    public bool Upgrade()
+    {
+        if (maxLevel > 0 && CurrentLevel >= maxLevel) return false;
+        CurrentLevel = CurrentLevel + 1;
+        _hasChanged = true;
+        return true;
+    }
+
+    /// <summary>Loads the stored level again, exactly as at creation.</summary>
+    public void Refresh()
+    {
+        int fallback = maxLevel > 0 ? Math.Clamp(startLevel, 0, maxLevel) : startLevel;
+        CurrentLevel = StoredLevel.Read(Stage.Store, Key, fallback, ref _badLevelReported);
+    }
+
+    protected override void WhenCreated() => Refresh();
+
+    protected override void SaveAll()
+    {
+        if (_hasChanged) Stage.Store.SetInt(Key, CurrentLevel);
+    }
 }

@@ -1,8 +1,165 @@
+using System.Numerics;
+using Kiln.Animation;
+using Kiln.Audio;
+using Kiln.Effects;
+using Kiln.Input;
 using Kiln.Scene;
+using Tarn.Combat.UI;
+using Tarn.Core.Player;
+using Tarn.Core.UpgradeSystem;
 
 namespace Tarn.Combat;
 
-/// <summary>The player's two guns, which aim and fire by themselves. For now only the ability that death switches off.</summary>
-public sealed class PlayerShooter : Component
+/// <summary>
+/// The player's two guns, which aim and fire by themselves. Each hand reloads on its own timer from one
+/// upgradable fire interval; the shooter plays each shot's sound and feedback, moves the hands' target
+/// markers, and while any hand has a target it turns the character toward its targets itself, taking the
+/// turning over from the walk controller. Death switches it off: the hands lower, the markers fade.
+/// </summary>
+public sealed class PlayerShooter : Component, IStep
 {
+    public const Key UpgradeShootRateKey = Key.Up;
+
+    private const float TurnRate = 10f;
+
+    /// <summary>Seconds each hand reloads: it may fire once its timer has reached the value.</summary>
+    public UpgradeableValueFloat? shootRate;
+
+    /// <summary>World units per second.</summary>
+    public UpgradeableValueInt? projectileSpeed;
+
+    public UpgradeableValueInt? projectileDamage;
+
+    /// <summary>The controller on this object or above when not set.</summary>
+    public PlayerController? playerController;
+
+    public TargetUIItem? rightTargetUIItem;
+    public TargetUIItem? leftTargetUIItem;
+    public WeaponHand? weaponHandRight;
+    public WeaponHand? weaponHandLeft;
+
+    /// <summary>Played at each shot through <see cref="shootSource"/>.</summary>
+    public AudioClip? shootSound;
+
+    public AudioSource? shootSource;
+
+    public FeedbackPlayer? fireFeedbacks;
+
+    /// <summary>The model whose arms are held up while a hand aims; none leaves the arms to the aim alone.</summary>
+    public ShapeCharacter? character;
+
+    private float _shootTimerRight;
+    private float _shootTimerLeft;
+
+    private bool IsArmed => weaponHandRight != null || weaponHandLeft != null;
+
+    public int ProjectileSpeed => projectileSpeed?.Value ?? 0;
+
+    public int ProjectileDamage => projectileDamage?.Value ?? 0;
+
+    /// <summary>Seconds since the right hand last fired.</summary>
+    public float ShootTimerRight => _shootTimerRight;
+
+    public float ShootTimerLeft => _shootTimerLeft;
+
+    protected override void BeforeFirstFrame()
+    {
+        playerController ??= Object.FindAbove<PlayerController>(includeInactive: true);
+        if (IsArmed && (shootRate == null || projectileDamage == null || projectileSpeed == null))
+            throw new InvalidOperationException($"The shooter on '{Object.Name}' has hands but not all of shootRate, projectileDamage and projectileSpeed.");
+        if (shootRate == null && projectileDamage == null && projectileSpeed == null) return;
+        var values = UpgradeableValuesManager.Instance
+            ?? throw new InvalidOperationException($"The shooter on '{Object.Name}' needs an upgradeable values manager to store its values.");
+        if (shootRate != null)
+        {
+            shootRate.Setup(null);
+            values.AddValue(shootRate);
+        }
+        if (projectileDamage != null)
+        {
+            projectileDamage.Setup(null);
+            values.AddValue(projectileDamage);
+        }
+        if (projectileSpeed != null)
+        {
+            projectileSpeed.Setup(null);
+            values.AddValue(projectileSpeed);
+        }
+    }
+
+    public void Step()
+    {
+        // A developer's shortcut, on in every build.
+        if (Stage.Input.WentDown(UpgradeShootRateKey)) shootRate?.Upgrade();
+
+        float dt = Stage.Time.Delta;
+        _shootTimerRight += dt;
+        _shootTimerLeft += dt;
+        if (shootRate != null)
+        {
+            float reload = shootRate.Value;
+            if (weaponHandLeft != null && _shootTimerLeft >= reload && weaponHandLeft.Fire())
+            {
+                _shootTimerLeft = 0f;
+                PlayShot();
+            }
+            if (weaponHandRight != null && _shootTimerRight >= reload && weaponHandRight.Fire())
+            {
+                _shootTimerRight = 0f;
+                PlayShot();
+            }
+        }
+
+        // A shooter without hands leaves the markers and the turning alone.
+        if (!IsArmed) return;
+        var left = weaponHandLeft?.Target;
+        var right = weaponHandRight?.Target;
+        leftTargetUIItem?.SetTarget(left);
+        rightTargetUIItem?.SetTarget(right);
+        if (character != null) character.armsAiming = IsRaised(weaponHandLeft) || IsRaised(weaponHandRight);
+        Face(left, right, dt);
+    }
+
+    protected override void WhenSwitchedOff()
+    {
+        if (!IsArmed) return;
+        weaponHandLeft?.Lower();
+        weaponHandRight?.Lower();
+        leftTargetUIItem?.Release();
+        rightTargetUIItem?.Release();
+        if (character != null) character.armsAiming = false;
+        playerController?.SetUpdateRotation(true);
+    }
+
+    private void PlayShot()
+    {
+        fireFeedbacks?.Play();
+        PlayShotSound();
+    }
+
+    /// <summary>The one place the shot is heard, for the sound manager to take over.</summary>
+    private void PlayShotSound()
+    {
+        if (shootSource != null && shootSound != null) shootSource.PlayOneShot(shootSound);
+    }
+
+    private void Face(SceneObject? left, SceneObject? right, float dt)
+    {
+        if (left == null && right == null)
+        {
+            playerController?.SetUpdateRotation(true);
+            return;
+        }
+        Vector3 aim = left != null && right != null
+            ? (left.Position + right.Position) * 0.5f
+            : (left ?? right)!.Position;
+        playerController?.SetUpdateRotation(false);
+        Vector3 dir = aim - Object.Position;
+        dir.Y = 0f;
+        if (dir.LengthSquared() < 1e-8f) return;
+        var look = Rotations.Look(Vector3.Normalize(dir));
+        Object.Rotation = Quaternion.Slerp(Object.Rotation, look, MathF.Min(dt * TurnRate, 1f));
+    }
+
+    private static bool IsRaised(WeaponHand? hand) => hand != null && hand.handIK.IsActive;
 }

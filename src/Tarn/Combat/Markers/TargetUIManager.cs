@@ -1,0 +1,8 @@
+using Kiln.Scene;
+
+namespace Tarn.Combat.UI;
+
+/// <summary>Marks the object that holds the hands' target markers.</summary>
+public sealed class TargetUIManager : Component
+{
+}

@@ -1,0 +1,34 @@
+using Kiln.Pools;
+using Kiln.Scene;
+using Tarn.Core;
+
+namespace Tarn.Combat;
+
+/// <summary>
+/// The scene's one pool of projectiles. Nothing hands spent or stray shots back, so the pool is given a
+/// capacity that reuses its oldest shot and a lifetime after which it takes a shot back itself, every frame.
+/// </summary>
+public sealed class ProjectilePool : Component, IStep
+{
+    public ObjectPool pool = null!;
+
+    private static ProjectilePool? _instance;
+
+    /// <summary>The scene's pool, set at its creation; a destroyed one or one of an earlier stage does not count.</summary>
+    public static ProjectilePool? Instance => LiveInstance.Of(_instance);
+
+    public ObjectPool Pool => pool;
+
+    protected override void WhenCreated()
+    {
+        if (pool == null) throw new InvalidOperationException($"The projectile pool on '{Object.Name}' has no pool.");
+        _instance = this;
+    }
+
+    protected override void WhenDestroyed()
+    {
+        if (_instance == this) _instance = null;
+    }
+
+    public void Step() => pool.ReclaimExpired();
+}

@@ -1,0 +1,75 @@
+using Tarn.Combat;
+
+namespace Tarn.Core.Player;
+
+/// <summary>
+/// The scene's keeper of experience: kills add their worth, and reaching the goal of ten times the level
+/// raises the level of the <see cref="UnitLevel"/> on its own object and starts the points again from zero.
+/// It is also where the scene's components find the enemy manager. Points are stored whenever the app is
+/// paused or quits.
+/// </summary>
+public sealed class LevelManager : PauseQuitSaver
+{
+    public const string CurrentXpKey = "CurrenLevelXPKey";
+
+    /// <summary>The goal of level n is this many times n points.</summary>
+    public const int XpPerLevel = 10;
+
+    public EnemyManager? enemyManager;
+
+    private static LevelManager? _instance;
+    private UnitLevel _unitLevel = null!;
+
+    /// <summary>The scene's level manager, set at its creation; a destroyed one or one of an earlier stage does not count.</summary>
+    public static LevelManager? Instance => LiveInstance.Of(_instance);
+
+    public EnemyManager? EnemyManager => enemyManager;
+
+    /// <summary>Points gathered toward the next level.</summary>
+    public int CurrentXp { get; private set; }
+
+    /// <summary>The goal of the current level.</summary>
+    public int MaxXp { get; private set; }
+
+    public int CurrentLevel => _unitLevel.CurrentLevel;
+
+    /// <summary>The level component on the manager's own object, which is the player's level.</summary>
+    public UnitLevel UnitLevel => _unitLevel;
+
+    /// <summary>Raised after each kill with the new <see cref="CurrentXp"/>: 0 after a level-up.</summary>
+    public event Action<int>? OnXpChanged;
+
+    public float GetXpRatio() => (float)CurrentXp / MaxXp;
+
+    protected override void WhenCreated()
+    {
+        _instance = this;
+        _unitLevel = Object.Find<UnitLevel>()
+            ?? throw new InvalidOperationException($"The level manager '{Object.Name}' needs a {nameof(Player.UnitLevel)} on its own object.");
+        // Whichever of the two the engine creates first, the stored level is in place from here on.
+        _unitLevel.Refresh();
+        MaxXp = CurrentLevel * XpPerLevel;
+        bool reported = false;
+        CurrentXp = StoredLevel.Read(Stage.Store, CurrentXpKey, 0, ref reported);
+    }
+
+    protected override void WhenDestroyed()
+    {
+        if (_instance == this) _instance = null;
+    }
+
+    public void OnEnemyDie(Enemy enemy)
+    {
+        CurrentXp += enemy.EnemyData.Xp;
+        if (CurrentXp >= MaxXp)
+        {
+            // Points beyond the goal are dropped, and a level at its limit keeps its goal.
+            _unitLevel.Upgrade();
+            CurrentXp = 0;
+            MaxXp = CurrentLevel * XpPerLevel;
+        }
+        OnXpChanged?.Invoke(CurrentXp);
+    }
+
+    protected override void SaveAll() => Stage.Store.SetInt(CurrentXpKey, CurrentXp);
+}
