@@ -26,7 +26,10 @@ public static class HudContent
     private static readonly Color HealthColor = new(0.35f, 0.85f, 0.4f);
     private static readonly Color Ink = new(0.12f, 0.09f, 0.05f);
 
-    /// <summary>Builds the HUD canvas; the player, if there is one already, gets its health bar.</summary>
+    /// <summary>
+    /// Builds the HUD canvas. The panel gets a slot for each of the player's stats in the asset library
+    /// (walking speed and the shooter's three); the player, if there is one already, gets its health bar.
+    /// </summary>
     public static GameUI AddHud(Stage stage)
     {
         var root = stage.CreateObject("HUD");
@@ -98,19 +101,23 @@ public static class HudContent
         list.Add(new ColumnLayout { spacing = 10f, childAlignment = UiAlignment.TopCentre });
         panel.container = list;
 
-        var moveSpeed = stage.Assets.Load<UpgradeableValueFloat>(GameData.MoveSpeedPath);
-        if (moveSpeed != null) AddSlot(list, "Slot " + moveSpeed.name).upgradeableValueFloat = moveSpeed;
-        var template = AddSlot(list, "Slot Template");
-        template.Object.Hide();
-        body.Add(new RegisteredUpgradeSlots { template = template, container = list });
+        var assets = stage.Assets;
+        var moveSpeed = assets.Load<UpgradeableValueFloat>(GameData.MoveSpeedPath);
+        if (moveSpeed != null) AddSlot(list, moveSpeed).upgradeableValueFloat = moveSpeed;
+        var shootRate = assets.Load<UpgradeableValueFloat>(CombatData.ShootRatePath);
+        if (shootRate != null) AddSlot(list, shootRate).upgradeableValueFloat = shootRate;
+        var damage = assets.Load<UpgradeableValueInt>(CombatData.ProjectileDamagePath);
+        if (damage != null) AddSlot(list, damage).upgradeableValueInt = damage;
+        var shotSpeed = assets.Load<UpgradeableValueInt>(CombatData.ProjectileSpeedPath);
+        if (shotSpeed != null) AddSlot(list, shotSpeed).upgradeableValueInt = shotSpeed;
 
         body.Hide();
         return panel;
     }
 
-    private static UpgradeItemSlotSolo AddSlot(SceneObject list, string name)
+    private static UpgradeItemSlotSolo AddSlot(SceneObject list, UpgradableValue value)
     {
-        var o = Element(list, name, new UiRect { size = new Vector2(680f, 80f) });
+        var o = Element(list, "Slot " + value.name, new UiRect { size = new Vector2(680f, 80f) });
         o.Add(new Picture { color = SlotColor, cornerRadius = 14f });
         var nameText = Element(o, "Name", UiRect.At(UiAlignment.TopLeft, new Vector2(18f, 10f), new Vector2(330f, 32f)))
             .Add(new TextLabel { fontSize = 24f, alignment = UiAlignment.MiddleLeft });

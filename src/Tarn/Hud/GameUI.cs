@@ -1,5 +1,6 @@
 using Kiln.Scene;
 using Kiln.UI;
+using Tarn.Core.Player;
 using Tarn.Core.WalletSystem;
 
 namespace Tarn.UI;
@@ -18,10 +19,7 @@ public sealed class GameUI : Component
     public TextLabel? currentXpText;
     public Kiln.UI.Picture? levelSliderImage;
 
-    /// <summary>Where the level display reads from; the scene's level manager.</summary>
-    public ILevelProgress? levelProgress;
-
-    private ILevelProgress? _levelManager;
+    private LevelManager? _levelManager;
     private readonly Dictionary<Wallet, WalletUISlot> _walletUISlots = new();
     private readonly Action<int> _onXpChanged;
     private readonly Action<Wallet, WalletChangeData> _onSomeWalletChanged;
@@ -49,7 +47,7 @@ public sealed class GameUI : Component
 
     protected override void BeforeFirstFrame()
     {
-        _levelManager = levelProgress;
+        _levelManager = LevelManager.Instance;
         RefreshLevel();
         if (_levelManager != null) _levelManager.OnXpChanged += _onXpChanged;
         walletUISlotPrefab?.Object.Hide();

@@ -1,4 +1,8 @@
 using System.Numerics;
+using Kiln.Headless;
+using Kiln.Storage;
+using Tarn.Combat;
+using Tarn.Core.Player;
 using Tarn.Core;
 using Tarn.Core.WalletSystem;
 using Tarn.Tests.Support;
@@ -85,15 +89,18 @@ public class GameUITests
     [Fact]
     public void Level_display_shows_level_points_and_bar_and_follows_each_kill()
     {
-        var level = new FakeLevel { CurrentLevel = 2, CurrentXp = 3, MaxXp = 20 };
-        using var hud = HudWorld.Build(level);
+        var store = new KeyStore();
+        store.SetInt(HudWorld.LevelObjectName + UnitLevel.UnitLevelKey, 2);
+        store.SetInt(LevelManager.CurrentXpKey, 3);
+        using var hud = HudWorld.Build(store: store);
         Assert.Equal("2", hud.Hud.currentLevelText!.Text);
         Assert.Equal("3/20", hud.Hud.currentXpText!.Text);
         Assert.Equal(0.15f, hud.Hud.levelSliderImage!.FillAmount, 4);
 
-        level.CurrentLevel = 3;
-        level.MaxXp = 30;
-        level.Kill(0);
+        var enemy = new Enemy { enemyData = new EnemyData { xp = 1 } };
+        hud.Levels.OnEnemyDie(enemy);
+        Assert.Equal("4/20", hud.Hud.currentXpText.Text);
+        hud.Levels.OnEnemyDie(new Enemy { enemyData = new EnemyData { xp = 16 } });
         Assert.Equal("3", hud.Hud.currentLevelText.Text);
         Assert.Equal("0/30", hud.Hud.currentXpText.Text);
         Assert.Equal(0f, hud.Hud.levelSliderImage.FillAmount);
@@ -102,7 +109,10 @@ public class GameUITests
     [Fact]
     public void At_level_zero_the_bar_is_empty()
     {
-        using var hud = HudWorld.Build(new FakeLevel());
+        var store = new KeyStore();
+        store.SetInt(HudWorld.LevelObjectName + UnitLevel.UnitLevelKey, 0);
+        using var hud = HudWorld.Build(store: store);
+        Assert.Equal("0", hud.Hud.currentLevelText!.Text);
         Assert.Equal("0/0", hud.Hud.currentXpText!.Text);
         Assert.Equal(0f, hud.Hud.levelSliderImage!.FillAmount);
     }
@@ -135,5 +145,25 @@ public class GameUITests
         Assert.Same(hud.Hud, GameUI.Instance);
         Assert.NotNull(GameUI.Instance!.UpgradePanel);
         Assert.False(GameUI.Instance.UpgradePanel!.IsActive);
+    }
+
+    [Fact]
+    public void Steady_frames_with_the_panel_open_and_money_changing_allocate_nothing()
+    {
+        using var hud = HudWorld.Build();
+        var backend = new HeadlessBackend();
+        hud.Panel.SetActive(true);
+        void Frame(int f)
+        {
+            if (f % 10 == 0) hud.Money.Add(f % 20 == 0 ? 7 : -7);
+            backend.BeginFrame(hud.Stage);
+            hud.Stage.RunFrame(backend.Step);
+            backend.Present(hud.Stage);
+        }
+        for (int f = 0; f < 120; f++) Frame(f);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int f = 120; f < 240; f++) Frame(f);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(backend.Renderer.TextsDrawn > 0);
     }
 }

@@ -1,4 +1,6 @@
 using Kiln.Scene;
+using Kiln.Storage;
+using Tarn.Core.Player;
 using Kiln.UI;
 using Tarn.Content;
 using Tarn.Core.WalletSystem;
@@ -7,7 +9,7 @@ using Tarn.UI;
 
 namespace Tarn.Tests.Hud;
 
-/// <summary>A player world with the shipped HUD on it, and a level source the test moves by hand.</summary>
+/// <summary>A player world with the shipped HUD on it, its level manager, and the walking speed in the asset library.</summary>
 internal sealed class HudWorld : IDisposable
 {
     private HudWorld(PlayerWorld world, GameUI hud)
@@ -26,7 +28,9 @@ internal sealed class HudWorld : IDisposable
 
     public UpgradePanel Panel => Hud.UpgradePanel!;
 
-    public static HudWorld Build(ILevelProgress? level = null, Action<PlayerWorld>? more = null)
+    public const string LevelObjectName = "PlayerLevel";
+
+    public static HudWorld Build(Action<PlayerWorld>? more = null, KeyStore? store = null)
     {
         GameUI? hud = null;
         var world = PlayerWorld.Build(new PlayerWorldOptions
@@ -34,16 +38,21 @@ internal sealed class HudWorld : IDisposable
             More = w =>
             {
                 more?.Invoke(w);
+                w.Stage.Assets.Register(GameData.MoveSpeedPath, w.MoveSpeed);
+                var levels = new SceneObject(w.Stage, LevelObjectName);
+                levels.Add(new UnitLevel());
+                levels.Add(new LevelManager());
                 hud = HudContent.AddHud(w.Stage);
-                hud.levelProgress = level;
             },
-        });
+        }, store);
         return new HudWorld(world, hud!);
     }
 
+    public LevelManager Levels => LevelManager.Instance!;
+
     public WalletUISlot Counter(WalletType type) => Hud.CounterOf(World.Wallet(type))!;
 
-    /// <summary>The panel's slot of the player's walking speed; opens the panel once so the slot exists.</summary>
+    /// <summary>The panel's slot of the player's walking speed; opens the panel, as the slot's buttons take presses only once it has been shown.</summary>
     public UpgradeItemSlotSolo SpeedSlot()
     {
         if (!Panel.IsActive)

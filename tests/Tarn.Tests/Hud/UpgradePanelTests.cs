@@ -148,26 +148,6 @@ public class UpgradePanelTests
         Assert.Equal(0f, slot.fillImage!.FillAmount);
     }
 
-    [Fact]
-    public void Every_registered_stat_gets_one_slot()
-    {
-        using var hud = Build();
-        var extra = new UpgradeableValueInt { name = "ShotDamage", valueName = "Shot damage", initValue = 5, maxLevel = 5 };
-        extra.Setup(null);
-        UpgradeableValuesManager.Instance!.AddValue(extra);
-        hud.SpeedSlot();
-        hud.Panel.Close();
-        hud.Panel.SetActive(true);
-        var slots = hud.Panel.body!.FindAllBelow<UpgradeItemSlotSolo>();
-        int speed = 0, damage = 0;
-        foreach (var s in slots)
-        {
-            if (s.upgradeableValueFloat == hud.World.MoveSpeed) speed++;
-            if (s.upgradeableValueInt == extra) damage++;
-        }
-        Assert.Equal((1, 1), (speed, damage));
-    }
-
     [Theory]
     [InlineData(3, 1000, true, UpgradeItemSlot.UpgradeText)]
     [InlineData(1, 1000, false, UpgradeItemSlot.MaxText)]
