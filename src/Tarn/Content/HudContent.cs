@@ -42,11 +42,11 @@ public static class HudContent
         hud.walletUISlotPrefab = AddCounterTemplate(counters);
 
         AddLevelDisplay(root, hud);
-        hud.upgradePanel = AddUpgradePanel(stage, root);
-
+        // Made before the panel, so the open panel's backdrop covers it.
         var open = TextButton(root, "Upgrades Button", UiRect.At(UiAlignment.BottomRight, new Vector2(-20f, -20f), new Vector2(190f, 58f)),
             Palette.Gold, UpgradesButtonText, 26f, Ink);
-        var panel = hud.upgradePanel;
+        var panel = AddUpgradePanel(stage, root);
+        hud.upgradePanel = panel;
         open.OnPressed += () => panel.SetActive(true);
 
         var player = stage.FindFirst<PlayerController>();
@@ -89,7 +89,7 @@ public static class HudContent
         panel.body = body;
         body.Add(new Picture { color = Backdrop });
 
-        var window = Element(body, "Window", UiRect.At(UiAlignment.Centre, Vector2.Zero, new Vector2(720f, 470f)));
+        var window = Element(body, "Window", UiRect.At(UiAlignment.Centre, Vector2.Zero, new Vector2(720f, 445f)));
         window.Add(new Picture { color = PanelColor, cornerRadius = 20f });
         Element(window, "Title", UiRect.At(UiAlignment.TopCentre, new Vector2(0f, 14f), new Vector2(400f, 44f)))
             .Add(new TextLabel { text = "Upgrades", fontSize = 36f, color = Palette.Gold });
@@ -97,7 +97,7 @@ public static class HudContent
             CloseColor, "X", 28f, Color.White);
         close.OnPressed += panel.Close;
 
-        var list = Element(window, "Slots", new UiRect { anchorMin = Vector2.Zero, anchorMax = Vector2.One, size = new Vector2(-40f, -90f), anchoredPosition = new Vector2(0f, 30f) });
+        var list = Element(window, "Slots", new UiRect { anchorMin = Vector2.Zero, anchorMax = Vector2.One, size = new Vector2(-40f, -95f), anchoredPosition = new Vector2(0f, 37.5f) });
         list.Add(new ColumnLayout { spacing = 10f, childAlignment = UiAlignment.TopCentre });
         panel.container = list;
 

@@ -1,3 +1,7 @@
+using System.Numerics;
+using Kiln.Headless;
+using Kiln.Input;
+using Kiln.UI;
 using Tarn.Core.UpgradeSystem;
 using Tarn.Core.WalletSystem;
 using Tarn.Tests.Support;
@@ -51,6 +55,28 @@ public class UpgradePanelTests
         Assert.True(hud.Panel.IsActive);
         Press(hud, "Close Button");
         Assert.False(hud.Panel.IsActive);
+    }
+
+    [Fact]
+    public void A_click_on_the_upgrades_button_opens_the_panel_whose_backdrop_then_covers_it()
+    {
+        using var hud = Build();
+        var backend = new HeadlessBackend();
+        var at = new Vector2(1280f - 20f - 95f, 720f - 20f - 29f);
+        void Click()
+        {
+            backend.Enqueue(InputAction.Pointer(at, true));
+            backend.BeginFrame(hud.Stage);
+            hud.Stage.RunFrame(backend.Step);
+            backend.Enqueue(InputAction.Pointer(at, false));
+            backend.BeginFrame(hud.Stage);
+            hud.Stage.RunFrame(backend.Step);
+        }
+        Click();
+        Assert.True(hud.Panel.IsActive);
+        backend.BeginFrame(hud.Stage);
+        hud.Stage.RunFrame(backend.Step);
+        Assert.Same(hud.Panel.body, hud.Hud.Object.Find<UiCanvas>()!.HitTest(at));
     }
 
     [Fact]
