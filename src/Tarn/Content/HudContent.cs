@@ -153,11 +153,12 @@ public static class HudContent
 
     private static void AddHealthBar(SceneObject root, PlayerController player)
     {
-        var bar = Element(root, "Player Health", UiRect.At(UiAlignment.TopLeft, Vector2.Zero, new Vector2(84f, 12f)));
+        // Centred over the head: the follower puts the pivot on the character's point.
+        var bar = Element(root, "Player Health", new UiRect { anchorMin = Vector2.Zero, anchorMax = Vector2.Zero, pivot = new Vector2(0.5f, 1f), size = new Vector2(96f, 14f) });
         bar.Add(new WorldFollower { target = player.Object });
         var group = bar.Add(new UiGroup { opacity = 0f, blocksPointer = false });
-        bar.Add(new Picture { color = new Color(0f, 0f, 0f, 0.55f), cornerRadius = 6f });
-        var fill = Element(bar, "Fill", UiRect.Fill(2f)).Add(new Picture { color = HealthColor, cornerRadius = 4f, trackColor = Color.Clear });
+        bar.Add(new Picture { color = new Color(0f, 0f, 0f, 0.55f), cornerRadius = 7f });
+        var fill = Element(bar, "Fill", UiRect.Fill(2f)).Add(new Picture { color = HealthColor, cornerRadius = 5f, trackColor = Color.Clear });
         bar.Add(new PlayerUI
         {
             playerController = player,
