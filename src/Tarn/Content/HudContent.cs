@@ -1,0 +1,192 @@
+using System.Numerics;
+using Kiln.Drawing;
+using Kiln.Scene;
+using Kiln.UI;
+using Tarn.Core.Player;
+using Tarn.Core.UpgradeSystem;
+using Tarn.UI;
+using Picture = Kiln.UI.Picture;
+
+namespace Tarn.Content;
+
+/// <summary>
+/// The game's HUD: wallet counters down the top right, the level with its points and bar at the top left,
+/// an "Upgrades" button at the bottom right that opens the upgrade panel, and the health bar over the player.
+/// </summary>
+public static class HudContent
+{
+    public const string UpgradesButtonText = "Upgrades";
+
+    private static readonly Color PanelColor = new(0.1f, 0.13f, 0.2f, 0.82f);
+    private static readonly Color SlotColor = new(0.17f, 0.21f, 0.3f, 0.95f);
+    private static readonly Color Backdrop = new(0f, 0f, 0f, 0.45f);
+    private static readonly Color FreeColor = new(0.36f, 0.75f, 0.42f);
+    private static readonly Color MaxColor = new(0.55f, 0.58f, 0.66f);
+    private static readonly Color CloseColor = new(0.86f, 0.32f, 0.3f);
+    private static readonly Color HealthColor = new(0.35f, 0.85f, 0.4f);
+    private static readonly Color Ink = new(0.12f, 0.09f, 0.05f);
+
+    /// <summary>
+    /// Builds the HUD canvas. The panel gets a slot for each of the player's stats in the asset library
+    /// (walking speed and the shooter's three); the player, if there is one already, gets its health bar.
+    /// </summary>
+    public static GameUI AddHud(Stage stage)
+    {
+        var root = stage.CreateObject("HUD");
+        root.Add(new UiCanvas { sortOrder = 10 });
+        var hud = root.Add(new GameUI());
+
+        var counters = Element(root, "Wallet Counters", UiRect.At(UiAlignment.TopRight, new Vector2(-16f, 16f), new Vector2(200f, 240f)));
+        counters.Add(new ColumnLayout { spacing = 8f, childAlignment = UiAlignment.TopRight });
+        hud.walletSlotContainerRight = counters;
+        hud.walletUISlotPrefab = AddCounterTemplate(counters);
+
+        AddLevelDisplay(root, hud);
+        // Made before the panel, so the open panel's backdrop covers it.
+        var open = TextButton(root, "Upgrades Button", UiRect.At(UiAlignment.BottomRight, new Vector2(-20f, -20f), new Vector2(190f, 58f)),
+            Palette.Gold, UpgradesButtonText, 26f, Ink);
+        var panel = AddUpgradePanel(stage, root);
+        hud.upgradePanel = panel;
+        open.OnPressed += () => panel.SetActive(true);
+
+        var player = stage.FindFirst<PlayerController>();
+        if (player != null) AddHealthBar(root, player);
+        return hud;
+    }
+
+    private static WalletUISlot AddCounterTemplate(SceneObject counters)
+    {
+        var slot = Element(counters, "Counter Template", new UiRect { size = new Vector2(180f, 46f) });
+        slot.Add(new Picture { color = PanelColor, cornerRadius = 23f });
+        slot.Add(new RowLayout { spacing = 8f, padding = new UiPadding(6f, 5f, 14f, 5f), childAlignment = UiAlignment.MiddleLeft });
+        var icon = Element(slot, "Icon", new UiRect { size = new Vector2(36f, 36f) }).Add(new Picture());
+        var amount = Element(slot, "Amount", new UiRect { size = new Vector2(118f, 36f) })
+            .Add(new TextLabel { fontSize = 26f, alignment = UiAlignment.MiddleLeft });
+        return slot.Add(new WalletUISlot { text = amount, image = icon });
+    }
+
+    private static void AddLevelDisplay(SceneObject root, GameUI hud)
+    {
+        var box = Element(root, "Level", UiRect.At(UiAlignment.TopLeft, new Vector2(16f, 16f), new Vector2(300f, 64f)));
+        box.Add(new Picture { color = PanelColor, cornerRadius = 32f });
+        var badge = Element(box, "Level Badge", UiRect.At(UiAlignment.MiddleLeft, new Vector2(6f, 0f), new Vector2(52f, 52f)));
+        badge.Add(new Picture { color = Palette.Gold, cornerRadius = 26f });
+        hud.currentLevelText = Element(badge, "Level Text", UiRect.Fill())
+            .Add(new TextLabel { text = "1", fontSize = 28f, color = Ink, outlineColor = Color.Clear });
+        Element(box, "Level Caption", UiRect.At(UiAlignment.TopLeft, new Vector2(70f, 6f), new Vector2(100f, 24f)))
+            .Add(new TextLabel { text = "Level", fontSize = 20f, alignment = UiAlignment.MiddleLeft });
+        hud.currentXpText = Element(box, "Xp Text", UiRect.At(UiAlignment.TopRight, new Vector2(-18f, 6f), new Vector2(120f, 24f)))
+            .Add(new TextLabel { text = "0/10", fontSize = 20f, alignment = UiAlignment.MiddleRight });
+        hud.levelSliderImage = Element(box, "Xp Bar", UiRect.At(UiAlignment.BottomLeft, new Vector2(70f, -10f), new Vector2(212f, 14f)))
+            .Add(new Picture { color = Palette.Gold, cornerRadius = 7f, fillAmount = 0f, trackColor = new Color(0f, 0f, 0f, 0.45f) });
+    }
+
+    private static UpgradePanel AddUpgradePanel(Stage stage, SceneObject root)
+    {
+        var holder = root.CreateChild("Upgrade Panel");
+        var panel = holder.Add(new UpgradePanel());
+        var body = Element(holder, "Body", UiRect.Fill());
+        panel.body = body;
+        body.Add(new Picture { color = Backdrop });
+
+        var window = Element(body, "Window", UiRect.At(UiAlignment.Centre, Vector2.Zero, new Vector2(720f, 445f)));
+        window.Add(new Picture { color = PanelColor, cornerRadius = 20f });
+        Element(window, "Title", UiRect.At(UiAlignment.TopCentre, new Vector2(0f, 14f), new Vector2(400f, 44f)))
+            .Add(new TextLabel { text = "Upgrades", fontSize = 36f, color = Palette.Gold });
+        var close = TextButton(window, "Close Button", UiRect.At(UiAlignment.TopRight, new Vector2(-14f, 14f), new Vector2(44f, 44f)),
+            CloseColor, "X", 28f, Color.White);
+        close.OnPressed += panel.Close;
+
+        var list = Element(window, "Slots", new UiRect { anchorMin = Vector2.Zero, anchorMax = Vector2.One, size = new Vector2(-40f, -95f), anchoredPosition = new Vector2(0f, 37.5f) });
+        list.Add(new ColumnLayout { spacing = 10f, childAlignment = UiAlignment.TopCentre });
+        panel.container = list;
+
+        var assets = stage.Assets;
+        var moveSpeed = assets.Load<UpgradeableValueFloat>(GameData.MoveSpeedPath);
+        if (moveSpeed != null) AddSlot(list, moveSpeed).upgradeableValueFloat = moveSpeed;
+        var shootRate = assets.Load<UpgradeableValueFloat>(CombatData.ShootRatePath);
+        if (shootRate != null) AddSlot(list, shootRate).upgradeableValueFloat = shootRate;
+        var damage = assets.Load<UpgradeableValueInt>(CombatData.ProjectileDamagePath);
+        if (damage != null) AddSlot(list, damage).upgradeableValueInt = damage;
+        var shotSpeed = assets.Load<UpgradeableValueInt>(CombatData.ProjectileSpeedPath);
+        if (shotSpeed != null) AddSlot(list, shotSpeed).upgradeableValueInt = shotSpeed;
+
+        body.Hide();
+        return panel;
+    }
+
+    private static UpgradeItemSlotSolo AddSlot(SceneObject list, UpgradableValue value)
+    {
+        var o = Element(list, "Slot " + value.name, new UiRect { size = new Vector2(680f, 80f) });
+        o.Add(new Picture { color = SlotColor, cornerRadius = 14f });
+        var nameText = Element(o, "Name", UiRect.At(UiAlignment.TopLeft, new Vector2(18f, 10f), new Vector2(330f, 32f)))
+            .Add(new TextLabel { fontSize = 24f, alignment = UiAlignment.MiddleLeft });
+        var fill = Element(o, "Progress", UiRect.At(UiAlignment.BottomLeft, new Vector2(18f, -16f), new Vector2(330f, 14f)))
+            .Add(new Picture { color = Palette.Gold, cornerRadius = 7f, trackColor = new Color(0f, 0f, 0f, 0.45f) });
+
+        var buy = Element(o, "Buy Button", UiRect.At(UiAlignment.MiddleRight, new Vector2(-138f, 0f), new Vector2(164f, 56f)));
+        buy.Add(new Picture { color = Palette.Gold, cornerRadius = 12f });
+        var buyButton = buy.Add(new UiButton());
+        buy.Add(new RowLayout { spacing = 6f, childAlignment = UiAlignment.Centre });
+        Element(buy, "Coin", new UiRect { size = new Vector2(30f, 30f) }).Add(new Picture { sprite = CurrencyPictures.Money });
+        var price = Element(buy, "Price", new UiRect { size = new Vector2(100f, 40f) })
+            .Add(new TextLabel { fontSize = 24f, color = Ink, outlineColor = Color.Clear, alignment = UiAlignment.MiddleLeft });
+
+        var free = TextButton(o, "Free Button", UiRect.At(UiAlignment.MiddleRight, new Vector2(-14f, 0f), new Vector2(112f, 56f)),
+            FreeColor, "Free", 24f, Color.White);
+        var maxed = TextButton(o, "Maxed", UiRect.At(UiAlignment.MiddleRight, new Vector2(-14f, 0f), new Vector2(288f, 56f)),
+            MaxColor, "MAX", 26f, Color.White);
+        maxed.interactable = false;
+        maxed.dimmedTint = Color.White;
+        maxed.Object.Hide();
+
+        return o.Add(new UpgradeItemSlotSolo
+        {
+            upgradeButtonByMoney = buyButton,
+            upgradeButtonByAd = free,
+            maxedButton = maxed,
+            fillImage = fill,
+            upgradeButtonMoneyText = price,
+            nameText = nameText,
+        });
+    }
+
+    private static void AddHealthBar(SceneObject root, PlayerController player)
+    {
+        // Centred over the head: the follower puts the pivot on the character's point.
+        var bar = Element(root, "Player Health", new UiRect { anchorMin = Vector2.Zero, anchorMax = Vector2.Zero, pivot = new Vector2(0.5f, 1f), size = new Vector2(96f, 14f) });
+        bar.Add(new WorldFollower { target = player.Object });
+        var group = bar.Add(new UiGroup { opacity = 0f, blocksPointer = false });
+        bar.Add(new Picture { color = new Color(0f, 0f, 0f, 0.55f), cornerRadius = 7f });
+        var fill = Element(bar, "Fill", UiRect.Fill(2f)).Add(new Picture { color = HealthColor, cornerRadius = 5f, trackColor = Color.Clear });
+        bar.Add(new PlayerUI
+        {
+            playerController = player,
+            healthSliderContainer = group,
+            healthSlider = fill,
+            offset = new Vector3(0f, 2.2f, 0f),
+        });
+    }
+
+    private static UiButton TextButton(SceneObject parent, string name, UiRect rect, Color color, string text, float fontSize, Color textColor)
+    {
+        var o = Element(parent, name, rect);
+        o.Add(new Picture { color = color, cornerRadius = 12f });
+        var button = o.Add(new UiButton());
+        Element(o, "Label", UiRect.Fill()).Add(new TextLabel
+        {
+            text = text,
+            fontSize = fontSize,
+            color = textColor,
+            outlineColor = textColor == Color.White ? new Color(0f, 0f, 0f, 0.4f) : Color.Clear,
+        });
+        return button;
+    }
+
+    private static SceneObject Element(SceneObject parent, string name, UiRect rect)
+    {
+        var o = parent.CreateChild(name);
+        o.Add(rect);
+        return o;
+    }
+}

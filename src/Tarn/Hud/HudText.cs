@@ -1,0 +1,68 @@
+using System.Globalization;
+using Kiln.UI;
+
+namespace Tarn.UI;
+
+/// <summary>
+/// Writes the HUD's composed texts into a label without making strings, so a label whose number did not
+/// change costs nothing and one that did costs no garbage.
+/// </summary>
+public static class HudText
+{
+    private static readonly double[] Bounds = { 1e3, 1e6, 1e9, 1e12, 1e15, 1e18, 1e21, 1e24, 1e27, 1e30, 1e33 };
+    private static readonly double[] Divisors = { 1, 1e3, 1e6, 1e9, 1e12, 1e15, 1e18, 1e21, 1e24, 1e27, 1e30 };
+    private static readonly string[] Suffixes = { "", "K", "M", "B", "T", "Qa", "Qi", "Sx", "Sp", "Oc", "No" };
+
+    /// <summary>The short amount form of the wallets (one decimal, a blank and a thousands suffix), as the wallet utility writes it.</summary>
+    public static void SetShortNumber(TextLabel label, double amount)
+    {
+        Span<char> buffer = stackalloc char[96];
+        int i = 0;
+        while (i < Bounds.Length && !(amount < Bounds[i])) i++;
+        double divisor = i < Bounds.Length ? Divisors[i] : 1e33;
+        string suffix = i < Bounds.Length ? Suffixes[i] : "Dc";
+        if (!(amount / divisor).TryFormat(buffer, out int n, "0.0", CultureInfo.CurrentCulture) || n + 1 + suffix.Length > buffer.Length)
+        {
+            label.Text = Tarn.Core.WalletSystem.WalletUtility.GetShortenNumber(amount);
+            return;
+        }
+        buffer[n++] = ' ';
+        suffix.AsSpan().CopyTo(buffer[n..]);
+        label.SetText(buffer[..(n + suffix.Length)]);
+    }
+
+    /// <summary>A name, ": " and a float in the general format of the current culture.</summary>
+    public static void SetNamed(TextLabel label, string name, float value)
+    {
+        Span<char> buffer = stackalloc char[160];
+        int n = Named(buffer, name);
+        if (n < 0 || !value.TryFormat(buffer[n..], out int w, default, CultureInfo.CurrentCulture))
+        {
+            label.Text = name + ": " + value.ToString(CultureInfo.CurrentCulture);
+            return;
+        }
+        label.SetText(buffer[..(n + w)]);
+    }
+
+    /// <summary>A name, ": " and a whole number in decimal.</summary>
+    public static void SetNamed(TextLabel label, string name, int value)
+    {
+        Span<char> buffer = stackalloc char[160];
+        int n = Named(buffer, name);
+        if (n < 0 || !value.TryFormat(buffer[n..], out int w, default, CultureInfo.CurrentCulture))
+        {
+            label.Text = name + ": " + value.ToString(CultureInfo.CurrentCulture);
+            return;
+        }
+        label.SetText(buffer[..(n + w)]);
+    }
+
+    private static int Named(Span<char> buffer, string name)
+    {
+        if (name.Length + 2 + 32 > buffer.Length) return -1;
+        name.AsSpan().CopyTo(buffer);
+        buffer[name.Length] = ':';
+        buffer[name.Length + 1] = ' ';
+        return name.Length + 2;
+    }
+}

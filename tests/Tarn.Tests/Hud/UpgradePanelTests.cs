@@ -1,0 +1,203 @@
+using System.Numerics;
+using Kiln.Headless;
+using Kiln.Input;
+using Kiln.UI;
+using Tarn.Core.UpgradeSystem;
+using Tarn.Core.WalletSystem;
+using Tarn.Tests.Support;
+using Tarn.UI;
+using Xunit;
+
+namespace Tarn.Tests.Hud;
+
+public class UpgradePanelTests
+{
+    // Stored level 1 by default, so the first price is 40 × 1.5.
+    private const double FirstPrice = 60;
+
+    private static HudWorld Build(int maxLevel = 3) => HudWorld.Build(more: w =>
+    {
+        w.MoveSpeed.maxLevel = maxLevel;
+        w.MoveSpeed.startCost = 40;
+        w.MoveSpeed.costFactor = 1.5f;
+        w.MoveSpeed.valueName = "Walking speed";
+    });
+
+    private static void SetMoney(HudWorld hud, double amount) => hud.Money.Add(amount - hud.Money.CurrentValue);
+
+    [Fact]
+    public void Opening_stops_the_player_and_closing_gives_it_back()
+    {
+        using var hud = Build();
+        hud.Panel.SetActive(true);
+        Assert.True(hud.Panel.IsActive);
+        Assert.True(hud.Panel.body!.ActiveSelf);
+        Assert.False(hud.World.Player.Enabled);
+
+        hud.World.Stick.SetAxes(0f, 1f);
+        var at = hud.World.PlayerObject.Position;
+        hud.Run(0.3f);
+        Assert.Equal(at, hud.World.PlayerObject.Position);
+
+        hud.Panel.Close();
+        Assert.False(hud.Panel.IsActive);
+        Assert.False(hud.Panel.body.ActiveSelf);
+        Assert.True(hud.World.Player.Enabled);
+        hud.Run(0.3f);
+        Assert.NotEqual(at, hud.World.PlayerObject.Position);
+    }
+
+    [Fact]
+    public void The_upgrades_button_opens_the_panel_and_the_close_button_closes_it()
+    {
+        using var hud = Build();
+        Press(hud, "Upgrades Button");
+        Assert.True(hud.Panel.IsActive);
+        Press(hud, "Close Button");
+        Assert.False(hud.Panel.IsActive);
+    }
+
+    [Fact]
+    public void A_click_on_the_upgrades_button_opens_the_panel_whose_backdrop_then_covers_it()
+    {
+        using var hud = Build();
+        var backend = new HeadlessBackend();
+        var at = new Vector2(1280f - 20f - 95f, 720f - 20f - 29f);
+        void Click()
+        {
+            backend.Enqueue(InputAction.Pointer(at, true));
+            backend.BeginFrame(hud.Stage);
+            hud.Stage.RunFrame(backend.Step);
+            backend.Enqueue(InputAction.Pointer(at, false));
+            backend.BeginFrame(hud.Stage);
+            hud.Stage.RunFrame(backend.Step);
+        }
+        Click();
+        Assert.True(hud.Panel.IsActive);
+        backend.BeginFrame(hud.Stage);
+        hud.Stage.RunFrame(backend.Step);
+        Assert.Same(hud.Panel.body, hud.Hud.Object.Find<UiCanvas>()!.HitTest(at));
+    }
+
+    [Fact]
+    public void A_slot_shows_name_value_price_and_progress()
+    {
+        using var _ = new CultureScope("en-US");
+        using var hud = Build();
+        var slot = hud.SpeedSlot();
+        Assert.Equal("Walking speed: " + hud.World.MoveSpeed.Value, slot.nameText!.Text);
+        Assert.Equal(WalletUtility.GetShortenNumber(FirstPrice), slot.upgradeButtonMoneyText!.Text);
+        Assert.Equal(1f / 3f, slot.fillImage!.FillAmount, 4);
+        Assert.True(slot.upgradeButtonByAd!.Object.ActiveSelf);
+        Assert.False(slot.maxedButton!.Object.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(FirstPrice - 1, false)]
+    [InlineData(FirstPrice, true)]
+    [InlineData(FirstPrice + 500, true)]
+    public void The_money_button_works_exactly_when_the_price_is_covered(double money, bool interactable)
+    {
+        using var hud = Build();
+        SetMoney(hud, money);
+        var slot = hud.SpeedSlot();
+        Assert.Equal(interactable, slot.upgradeButtonByMoney!.Interactable);
+    }
+
+    [Fact]
+    public void Money_changes_refresh_the_money_button()
+    {
+        using var hud = Build();
+        SetMoney(hud, 0);
+        var slot = hud.SpeedSlot();
+        Assert.False(slot.upgradeButtonByMoney!.Interactable);
+        hud.Money.Add(FirstPrice);
+        Assert.True(slot.upgradeButtonByMoney.Interactable);
+        hud.Money.Remove(1);
+        Assert.False(slot.upgradeButtonByMoney.Interactable);
+    }
+
+    [Fact]
+    public void Buying_charges_the_price_of_the_level_bought()
+    {
+        using var hud = Build();
+        SetMoney(hud, FirstPrice);
+        var slot = hud.SpeedSlot();
+        slot.upgradeButtonByMoney!.Press();
+        Assert.Equal(0, hud.Money.CurrentValue);
+        Assert.Equal(2, hud.World.MoveSpeed.Level);
+        Assert.Equal(WalletUtility.GetShortenNumber(hud.World.MoveSpeed.CurrentCost), slot.upgradeButtonMoneyText!.Text);
+        Assert.False(slot.upgradeButtonByMoney.Interactable);
+    }
+
+    [Fact]
+    public void A_purchase_without_enough_money_charges_nothing()
+    {
+        using var hud = Build();
+        SetMoney(hud, FirstPrice - 1);
+        var slot = hud.SpeedSlot();
+        slot.BuyWithMoney();
+        Assert.Equal(FirstPrice - 1, hud.Money.CurrentValue);
+        Assert.Equal(1, hud.World.MoveSpeed.Level);
+    }
+
+    [Fact]
+    public void The_free_upgrade_leaves_money_alone_and_the_maximum_shows_the_marker()
+    {
+        using var hud = Build(maxLevel: 2);
+        SetMoney(hud, 1000);
+        var slot = hud.SpeedSlot();
+        slot.upgradeButtonByAd!.Press();
+        Assert.Equal(1000, hud.Money.CurrentValue);
+        Assert.Equal(2, hud.World.MoveSpeed.Level);
+        Assert.False(slot.upgradeButtonByMoney!.Object.ActiveSelf);
+        Assert.False(slot.upgradeButtonByAd.Object.ActiveSelf);
+        Assert.True(slot.maxedButton!.Object.ActiveSelf);
+        Assert.Equal(1f, slot.fillImage!.FillAmount);
+
+        slot.BuyWithMoney();
+        Assert.Equal(1000, hud.Money.CurrentValue);
+        hud.Panel.Close();
+        hud.Panel.SetActive(true);
+        Assert.False(slot.upgradeButtonByMoney.Object.ActiveSelf);
+        Assert.True(slot.maxedButton.Object.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_stat_without_a_limit_never_shows_the_marker()
+    {
+        using var hud = Build(maxLevel: -1);
+        var slot = hud.SpeedSlot();
+        for (int i = 0; i < 5; i++) slot.UpgradeFree();
+        Assert.True(slot.upgradeButtonByMoney!.Object.ActiveSelf);
+        Assert.False(slot.maxedButton!.Object.ActiveSelf);
+        Assert.Equal(0f, slot.fillImage!.FillAmount);
+    }
+
+    [Theory]
+    [InlineData(3, 1000, true, UpgradeItemSlot.UpgradeText)]
+    [InlineData(1, 1000, false, UpgradeItemSlot.MaxText)]
+    [InlineData(1, 0, false, UpgradeItemSlot.NoMoneyText)]
+    [InlineData(3, 0, false, UpgradeItemSlot.NoMoneyText)]
+    public void A_list_slot_tells_whether_the_upgrade_can_be_bought(int maxLevel, double money, bool interactable, string text)
+    {
+        using var hud = Build();
+        SetMoney(hud, money);
+        var o = hud.Stage.CreateObject("List Slot");
+        var button = o.CreateChild("Button").Add(new Kiln.UI.UiButton());
+        var label = o.CreateChild("Text").Add(new Kiln.UI.TextLabel());
+        var slot = o.Add(new UpgradeItemSlot { upgradeButton = button, upgradeButtonText = label });
+        var value = new UpgradeableValueInt { name = "Stat", initValue = 1, maxLevel = maxLevel, startCost = 10 };
+        value.Setup(null);
+        slot.Setup(value);
+        Assert.Equal(interactable, button.Interactable);
+        Assert.Equal(text, label.Text);
+    }
+
+    private static void Press(HudWorld hud, string name)
+    {
+        var buttons = hud.Hud.Object.FindAllBelow<Kiln.UI.UiButton>();
+        foreach (var b in buttons)
+            if (b.Object.Name == name) b.Press();
+    }
+}
