@@ -63,7 +63,7 @@ public static class GameScene
         {
             points = new[] { new Vector3(-4f, 0f, 3f), new Vector3(4.5f, 0f, -2f), new Vector3(-2f, 0f, -5f) },
         });
-        stage.CreateObject("Status").Add(new GameStatusOverlay());
+        HudContent.AddHud(stage);
 
         var sound = stage.CreateObject("Sound");
         sound.Add(new WalletSounds { source = sound.Add(new AudioSource()) });
