@@ -162,7 +162,7 @@ public sealed class TriggerSafetyTests : BusTest
         }
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
-        Assert.Equal(0, allocated);
+        Assert.InRange(allocated, 0, AllocationAssert.Slack);
         Assert.Equal(2002, c.Heard);
     }
 

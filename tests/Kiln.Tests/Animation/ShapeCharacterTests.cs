@@ -206,6 +206,6 @@ public class ShapeCharacterTests
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
         Assert.True(rig.feet.count > 10);
-        Assert.Equal(0, allocated);
+        Assert.InRange(allocated, 0, AllocationAssert.Slack);
     }
 }

@@ -36,7 +36,7 @@ public class FramePathAllocationTests
             rig.Backend.Present(rig.Stage);
         }
 
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        AllocationAssert.NoneSince(before);
         Assert.True(sum > 0f);
     }
 }

@@ -106,7 +106,7 @@ public class FloatingNumberPopupTests
             stage.RunFrame(EffectsFixture.Frame);
             backend.Present(stage);
         }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        AllocationAssert.NoneSince(before);
         Assert.Equal(8, popup.ActiveCount);
     }
 }

@@ -235,7 +235,7 @@ public class ParticleEffectTests
             stage.RunFrame(EffectsFixture.Frame);
             backend.Present(stage);
         }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        AllocationAssert.NoneSince(before);
         Assert.True(backend.Renderer.BillboardsDrawn > 50);
     }
 }

@@ -113,7 +113,7 @@ public class TrailTests
             stage.Drawing.DrawWorld(renderer);
         }
 
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        AllocationAssert.NoneSince(before);
         Assert.True(renderer.Count > 0);
     }
 

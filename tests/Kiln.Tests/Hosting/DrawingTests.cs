@@ -164,6 +164,6 @@ public class DrawingTests
             _ = stage.Drawing.Lighting;
         }
 
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        AllocationAssert.NoneSince(before);
     }
 }

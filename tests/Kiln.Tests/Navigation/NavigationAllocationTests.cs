@@ -58,7 +58,7 @@ public class NavigationAllocationTests
             grid.FindPath(b, a, path);
             grid.FindPath(a, new Vector3(20.5f, 0f, 20f), path);
         }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        AllocationAssert.NoneSince(before);
         Assert.True(path.Count > 2);
         Assert.Equal(40f / cellSize, grid.Width, 3);
     }
@@ -75,6 +75,6 @@ public class NavigationAllocationTests
 
         long before = GC.GetAllocatedBytesForCurrentThread();
         stage.Run(240);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        AllocationAssert.NoneSince(before);
     }
 }

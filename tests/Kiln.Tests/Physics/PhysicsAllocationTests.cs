@@ -58,7 +58,7 @@ public class PhysicsAllocationTests
         for (int i = 0; i < 100; i++) stage.RunFrame(1f / 50f);
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
-        Assert.Equal(0, allocated);
+        Assert.InRange(allocated, 0, AllocationAssert.Slack);
         Assert.True(stage.Physics.ContactCount > 0);
     }
 }

@@ -137,7 +137,7 @@ public sealed class KeyStoreFileTests : StoreTest
 
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 10_000; i++) store.FlushIfChanged();
-        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+        AllocationAssert.NoneSince(before);
     }
 
     [Fact]

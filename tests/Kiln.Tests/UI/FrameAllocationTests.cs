@@ -51,7 +51,7 @@ public class FrameAllocationTests
         Run(120);
         long before = GC.GetAllocatedBytesForCurrentThread();
         Run(300);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        AllocationAssert.NoneSince(before);
         Assert.True(rig.Backend.Renderer.TextsDrawn >= 4 * 9);
     }
 }

@@ -56,7 +56,7 @@ public class TextLabelTests
         Count(label, 10);
         long before = GC.GetAllocatedBytesForCurrentThread();
         Count(label, 100);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        AllocationAssert.NoneSince(before);
 
         label.SetNumbers(3, "/", 20);
         Assert.Equal("3/20", label.Text);

@@ -163,7 +163,7 @@ public class GameUITests
         for (int f = 0; f < 120; f++) Frame(f);
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int f = 120; f < 240; f++) Frame(f);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        AllocationAssert.NoneSince(before);
         Assert.True(backend.Renderer.TextsDrawn > 0);
     }
 }

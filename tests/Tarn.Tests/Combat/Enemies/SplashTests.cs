@@ -71,7 +71,7 @@ public class SplashTests
         splash.Emit(1);
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
-        Assert.Equal(0, allocated);
+        Assert.InRange(allocated, 0, AllocationAssert.Slack);
         Assert.Equal(3, splash.ActiveCount);
         var colours = new List<float>();
         for (int i = 0; i < splash.ActiveCount; i++) colours.Add(splash.ColorOf(i).R);

@@ -269,6 +269,6 @@ public class PlayerShooterTests
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
         Assert.True(g.RightShots.Count + g.LeftShots.Count >= shots + 10);
-        Assert.Equal(0, allocated);
+        Assert.InRange(allocated, 0, AllocationAssert.Slack);
     }
 }

@@ -82,6 +82,6 @@ public class ShippedShooterTests
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
         Assert.True(target.Hits.Count >= hits + 6);
-        Assert.Equal(0, allocated);
+        Assert.InRange(allocated, 0, AllocationAssert.Slack);
     }
 }

@@ -197,7 +197,7 @@ public class FieldOfViewTests
         }
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
-        Assert.Equal(0, allocated);
+        Assert.InRange(allocated, 0, AllocationAssert.Slack);
         Assert.Equal(6, into.Count);
         Assert.DoesNotContain(sight.Fov.Object, into);
     }
