@@ -58,7 +58,7 @@ public sealed class ArmAim : Component, IAfterStep
         if (dot < -0.999999f)
         {
             // Opposite directions: any axis across them will do.
-            Vector3 across = Vector3.Cross(MathF.Abs(from.X) < 0.9f ? Vector3.UnitX : Vector3.UnitY, from);
+            Vector3 across = Vector3.Cross(MathF.Abs(from.X) < 0.9f ? Vector3.UnitX : Axes.Up, from);
             return Quaternion.CreateFromAxisAngle(Vector3.Normalize(across), MathF.PI);
         }
         Vector3 axis = Vector3.Cross(from, to);

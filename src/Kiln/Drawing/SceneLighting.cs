@@ -1,3 +1,4 @@
+using Kiln.Scene;
 using System.Numerics;
 
 namespace Kiln.Drawing;
@@ -7,7 +8,7 @@ public readonly struct SceneLighting
 {
     public SceneLighting(Vector3 sunDirection, Color sunColor, Color skyAmbient, Color groundAmbient)
     {
-        SunDirection = sunDirection.LengthSquared() > 1e-12f ? Vector3.Normalize(sunDirection) : -Vector3.UnitY;
+        SunDirection = sunDirection.LengthSquared() > 1e-12f ? Vector3.Normalize(sunDirection) : -Axes.Up;
         SunColor = sunColor;
         SkyAmbient = skyAmbient;
         GroundAmbient = groundAmbient;

@@ -23,7 +23,7 @@ public sealed class CameraImpulse : Component
     {
         var random = Stage.Random;
         var direction = new Vector3(random.Range(-1f, 1f), random.Range(-1f, 1f), random.Range(-1f, 1f));
-        Fire(direction.LengthSquared() > 1e-6f ? Vector3.Normalize(direction) : Vector3.UnitY);
+        Fire(direction.LengthSquared() > 1e-6f ? Vector3.Normalize(direction) : Axes.Up);
     }
 
     /// <summary>A blow whose swing along each world axis is that axis of <paramref name="velocity"/> times <see cref="strength"/>.</summary>

@@ -1,3 +1,4 @@
+using Kiln.Scene;
 using System.Numerics;
 
 namespace Kiln.Physics;
@@ -30,6 +31,6 @@ public sealed class CapsuleCollider : Collider
         _syncedHeight = height;
         float r = MathF.Abs(radius) * MathF.Max(scale.X, scale.Z);
         float half = MathF.Max(0f, 0.5f * MathF.Abs(height) * scale.Y - r);
-        return WorldShape.Capsule(worldCenter, Vector3.Transform(Vector3.UnitY, rotation), half, r);
+        return WorldShape.Capsule(worldCenter, Vector3.Transform(Axes.Up, rotation), half, r);
     }
 }

@@ -1,3 +1,4 @@
+using Kiln.Scene;
 using System.Numerics;
 
 namespace Kiln.Physics;
@@ -29,7 +30,7 @@ internal struct WorldShape
     public static WorldShape Box(Vector3 center, Quaternion rotation, Vector3 half)
     {
         Vector3 x = Vector3.Transform(Vector3.UnitX, rotation);
-        Vector3 y = Vector3.Transform(Vector3.UnitY, rotation);
+        Vector3 y = Vector3.Transform(Axes.Up, rotation);
         Vector3 z = Vector3.Transform(Vector3.UnitZ, rotation);
         Vector3 extent = Vector3.Abs(x) * half.X + Vector3.Abs(y) * half.Y + Vector3.Abs(z) * half.Z;
         return new WorldShape

@@ -28,7 +28,7 @@ public static class Rotations
         return Quaternion.Normalize(Quaternion.CreateFromRotationMatrix(m));
     }
 
-    public static Quaternion Look(Vector3 forward) => Look(forward, Vector3.UnitY);
+    public static Quaternion Look(Vector3 forward) => Look(forward, Axes.Up);
 
     /// <summary>Euler degrees (X pitch, Y yaw, Z roll), applied Z, then X, then Y.</summary>
     public static Quaternion FromEuler(Vector3 degrees) =>

@@ -86,7 +86,7 @@ public sealed partial class SceneObject
 
     public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
 
-    public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
+    public Vector3 Up => Vector3.Transform(Axes.Up, Rotation);
 
     public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
     {
@@ -95,7 +95,7 @@ public sealed partial class SceneObject
     }
 
     /// <summary>Turns the object so that its forward axis points at a world point.</summary>
-    public void LookAt(Vector3 point) => Rotation = Rotations.Look(point - Position, Vector3.UnitY);
+    public void LookAt(Vector3 point) => Rotation = Rotations.Look(point - Position, Axes.Up);
 
     /// <summary>A point in this object's local space taken to world space.</summary>
     public Vector3 PointToWorld(Vector3 local) => Vector3.Transform(local, WorldMatrix);

@@ -94,7 +94,7 @@ public class ArmAimTests
 
         stage.RunFrame(Frame);
 
-        Assert.True(Angle(Vector3.UnitY, arm.Forward) < 0.01f);
+        Assert.True(Angle(Axes.Up, arm.Forward) < 0.01f);
         Assert.True(Angle(Vector3.UnitX, arm.Right) < 0.01f, $"the arm rolled: right is {arm.Right}");
     }
 

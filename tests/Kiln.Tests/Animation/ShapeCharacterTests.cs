@@ -131,7 +131,7 @@ public class ShapeCharacterTests
         rig.anim.SetTrigger("Die");
         rig.Walk(1f, 0.2f);
         var model = rig.character.Model!;
-        float halfway = Vector3.Dot(model.Up, Vector3.UnitY);
+        float halfway = Vector3.Dot(model.Up, Axes.Up);
         Assert.InRange(halfway, 0.05f, 0.99f);
 
         int before = rig.feet.count;
@@ -144,7 +144,7 @@ public class ShapeCharacterTests
         rig.anim.SetTrigger("Revive");
         rig.Walk(0f, 0.7f);
         Assert.False(rig.character.IsDown);
-        Assert.True(Near(model.Up, Vector3.UnitY, 0.001f), $"model up is {model.Up}");
+        Assert.True(Near(model.Up, Axes.Up, 0.001f), $"model up is {model.Up}");
         Assert.True(Near(model.LocalPosition, Vector3.Zero, 0.001f));
     }
 

@@ -91,11 +91,11 @@ public class RayMathTests
         stage.WithBox("ground", new Vector3(0, -0.5f, 0), new Vector3(400, 1, 400));
         stage.WithSphere("post", new Vector3(150, 1, 150), 1f);
 
-        Assert.True(stage.Physics.Raycast(new Vector3(150, 50, 150), -Vector3.UnitY, float.PositiveInfinity, out RayHit down));
+        Assert.True(stage.Physics.Raycast(new Vector3(150, 50, 150), -Axes.Up, float.PositiveInfinity, out RayHit down));
         Assert.Equal("post", down.Collider!.Object.Name);
         Assert.Equal(48f, down.Distance, 4);
 
-        Assert.True(stage.Physics.Raycast(new Vector3(-150, 50, -150), -Vector3.UnitY, float.PositiveInfinity, out RayHit ground));
+        Assert.True(stage.Physics.Raycast(new Vector3(-150, 50, -150), -Axes.Up, float.PositiveInfinity, out RayHit ground));
         Assert.Equal("ground", ground.Collider!.Object.Name);
         AssertNear(new Vector3(0, 1, 0), ground.Normal);
 

@@ -81,7 +81,7 @@ public class TreeTests
         AssertNear(Vector3.UnitZ, o.Forward);
         o.LookAt(new Vector3(-3, 0, 1));
         AssertNear(-Vector3.UnitX, o.Forward);
-        AssertNear(Vector3.UnitY, o.Up);
+        AssertNear(Axes.Up, o.Up);
         Assert.Equal(90f, Rotations.Angle(Vector3.UnitX, Vector3.UnitZ), 3);
     }
 

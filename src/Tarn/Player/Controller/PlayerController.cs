@@ -77,7 +77,7 @@ public class PlayerController : Character, IDieHandler, IDamageHandler, IAnimati
 
     public virtual void LoseNumber(int amount) => loseNumber?.Show(OverHead(), amount);
 
-    private Vector3 OverHead() => Object.Position + Vector3.UnitY;
+    private Vector3 OverHead() => Object.Position + Axes.Up;
 
     protected override void WhenCreated()
     {
@@ -128,7 +128,7 @@ public class PlayerController : Character, IDieHandler, IDamageHandler, IAnimati
         // The stick sets only the way; every real push walks at the full speed of the stat.
         agent.Move(walk * moveSpeed.Value * dt);
         if (_updateRotation)
-            Object.Rotation = Quaternion.Slerp(Object.Rotation, Rotations.Look(_movementDir, Vector3.UnitY), MathF.Min(dt * rotateSpeed, 1f));
+            Object.Rotation = Quaternion.Slerp(Object.Rotation, Rotations.Look(_movementDir, Axes.Up), MathF.Min(dt * rotateSpeed, 1f));
     }
 
     /// <summary>

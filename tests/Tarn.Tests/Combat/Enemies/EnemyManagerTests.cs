@@ -1,3 +1,4 @@
+using Kiln.Scene;
 using System.Numerics;
 using Kiln.Drawing;
 using Kiln.Storage;
@@ -49,7 +50,7 @@ public class EnemyManagerTests
     {
         using var world = EnemyWorld.Build();
         var parent = new Kiln.Scene.SceneObject(world.Stage, "Yard") { Position = new Vector3(3f, 0f, 0f) };
-        var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 1f);
+        var turn = Quaternion.CreateFromAxisAngle(Axes.Up, 1f);
 
         var enemy = world.Manager.GetEnemyToSpawn(kind, Far, turn, parent);
 
