@@ -1,3 +1,4 @@
+using Tarn.UI;
 using Kiln.Scene;
 using Kiln.UI;
 using Tarn.Core.WalletSystem;
@@ -36,7 +37,7 @@ public sealed class ForSellCostUISlot : Component
     private void Refresh()
     {
         var cost = _forSellCost!;
-        costText.Text = WalletUtility.GetShortenNumber(cost.cost - cost.PaidAmount);
+        HudText.SetShortNumber(costText, cost.cost - cost.PaidAmount);
         imageFill.FillAmount = (float)cost.PaidAmount / (float)cost.cost;
     }
 }

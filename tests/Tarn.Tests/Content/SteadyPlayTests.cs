@@ -1,0 +1,41 @@
+using Kiln.Input;
+using Kiln.Storage;
+using Tarn.Core.Player;
+using Tarn.Tests.Support;
+
+namespace Tarn.Tests.Content;
+
+public class SteadyPlayTests : IDisposable
+{
+    public SteadyPlayTests() => ShippedGame.Reset();
+
+    public void Dispose() => ShippedGame.Reset();
+
+    [Fact]
+    public void Walking_about_the_island_allocates_nothing_once_warmed_up()
+    {
+        var stage = ShippedGame.Boot(new KeyStore());
+        var stick = stage.FindFirst<Joystick>()!;
+        var screen = new Kiln.Headless.HeadlessBackend();
+        // Circle over the start tiles and through the gates of the tiles in front: the camera follows,
+        // prices come up, payments fly and count down, coins spin.
+        for (int i = 0; i < 600; i++)
+        {
+            float a = i * 0.02f;
+            stick.SetAxes(MathF.Cos(a) * 0.8f, MathF.Sin(a) * 0.8f);
+            stage.RunFrame(ShippedGame.Frame);
+            screen.Present(stage);
+        }
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 600; i < 900; i++)
+        {
+            float a = i * 0.02f;
+            stick.SetAxes(MathF.Cos(a) * 0.8f, MathF.Sin(a) * 0.8f);
+            stage.RunFrame(ShippedGame.Frame);
+            screen.Present(stage);
+        }
+        AllocationAssert.NoneSince(before);
+        Assert.NotNull(PlayerController.Instance);
+    }
+}
