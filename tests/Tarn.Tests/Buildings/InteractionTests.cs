@@ -78,6 +78,23 @@ public class InteractionTests
     }
 
     [Fact]
+    public void Switching_the_interaction_off_at_death_leaves_the_building_and_the_next_contact_comes_back()
+    {
+        var (world, a, _, log) = Build();
+        using var __ = world;
+        world.PlayerObject.Position = new Vector3(10f, 0f, 0f);
+        world.Run(0.1f);
+
+        world.Interaction.Enabled = false;
+        Assert.False(a.IsPlayerInGate);
+        world.Run(0.1f);
+        world.Interaction.Enabled = true;
+        world.Run(0.1f);
+
+        Assert.Equal(new[] { "A arrive", "A leave", "A arrive" }, log);
+    }
+
+    [Fact]
     public void Walking_the_player_through_real_gates_reports_arrivals_and_leaves_from_physics()
     {
         var (world, _, _, log) = Build();

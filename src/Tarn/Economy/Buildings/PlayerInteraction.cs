@@ -28,6 +28,12 @@ public sealed class PlayerInteraction : Component, ITriggerHandler
         _walletManager = WalletManager.Instance;
     }
 
+    /// <summary>
+    /// Switched off (the player died) the player no longer hears its contacts, so it leaves its building
+    /// rather than trading on while dead; the next contact after switching on finds the gate again.
+    /// </summary>
+    protected override void WhenSwitchedOff() => SetGate(null);
+
     public void TriggerEntered(Collider other) { }
 
     public void TriggerStaying(Collider other)
