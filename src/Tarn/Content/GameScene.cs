@@ -53,6 +53,7 @@ public static class GameScene
         // The yard joins the far edge of the path tile.
         var yardCenter = new Vector3((PathX + 0.5f) * Size + YardSize.X * 0.5f, 0f, PathZ * Size);
         EnemyAreaYard.Add(stage, EnemyAreaName, yardCenter, YardSize);
+        BuildingsContent.AddBuildings(stage);
 
         var player = PlayerCharacter.Add(stage, Vector3.Zero, GameData.LoadMoveSpeed(stage.Assets));
         player.unitLevel = levels.Object.Find<UnitLevel>();
