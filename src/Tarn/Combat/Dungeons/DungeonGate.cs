@@ -31,6 +31,9 @@ public sealed class DungeonGate : Component, IStep, IDamageHandler, IDieHandler,
     /// <summary>Played when the gate is destroyed; it lives outside the gate, which switches itself off.</summary>
     public FeedbackPlayer? destroyFeedbacks;
 
+    /// <summary>A scorch left on the ground where the gate stood.</summary>
+    public Splash? destroySplash;
+
     private Health _health = null!;
     private Vector3 _startPos;
     private float _spawnTimer;
@@ -119,6 +122,11 @@ public sealed class DungeonGate : Component, IStep, IDamageHandler, IDieHandler,
         {
             destroyFeedbacks.Object.Position = Object.Position;
             destroyFeedbacks.Play();
+        }
+        if (destroySplash != null)
+        {
+            destroySplash.Object.Position = Object.Position + new Vector3(0f, 0.02f, 0f);
+            destroySplash.Emit(1);
         }
     }
 

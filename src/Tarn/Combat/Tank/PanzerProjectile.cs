@@ -55,7 +55,7 @@ public sealed class PanzerProjectile : Component, IPooled
             Stage.Tweens.StopAll(fallingBody, complete: false);
             fallingBody.LocalPosition = Vector3.Zero;
             fallingBody.Show();
-            Stage.Tweens.Move(fallingBody, point, shootDuration);
+            Stage.Tweens.Move(fallingBody, point, shootDuration).Eased(Ease.InQuad);
         }
     }
 
