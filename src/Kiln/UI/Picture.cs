@@ -47,7 +47,10 @@ public class Picture : UiVisual
         if (!WorldAnchor.TryProject(this, screenOffset, out var point, out float scale)) return;
         Vector2 extent = size * scale;
         var box = new UiBounds(point.X - extent.X * 0.5f, point.Y - extent.Y * 0.5f, extent.X, extent.Y);
-        Draw(renderer, box, Color.White, cornerRadius * scale);
+        // Off a canvas the nearest group still fades it, so a bar over a world object can be shown and hidden.
+        float opacity = Object.FindAbove<UiGroup>()?.Opacity ?? 1f;
+        if (opacity <= 0f) return;
+        Draw(renderer, box, Color.White.WithAlpha(opacity), cornerRadius * scale);
     }
 
     internal override void DrawOnCanvas(IOverlayRenderer renderer, in UiBounds box, Color inherited) =>

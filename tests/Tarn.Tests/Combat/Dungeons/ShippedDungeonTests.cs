@@ -1,0 +1,58 @@
+using Kiln.Input;
+using Kiln.Physics;
+using Kiln.Scene;
+using Kiln.Storage;
+using Tarn.Combat;
+using Tarn.Content;
+using Tarn.Core.Player;
+using Tarn.Tests.Support;
+
+namespace Tarn.Tests.Combat.Dungeons;
+
+public class ShippedDungeonTests : IDisposable
+{
+    public ShippedDungeonTests() => ShippedGame.Reset();
+
+    public void Dispose() => ShippedGame.Reset();
+
+    [Fact]
+    public void The_dungeon_takes_the_ring_tile_s_place_and_its_portal_stands_on_the_enemy_layer()
+    {
+        var stage = ShippedGame.Boot(new KeyStore());
+        var land = stage.FindRoot("Land")!;
+        Assert.NotNull(land.FindChild(DungeonContent.ReplacedTileName));
+
+        var area = DungeonContent.AddDungeon(stage);
+        stage.RunFrame(ShippedGame.Frame);
+
+        Assert.Null(land.FindChild(DungeonContent.ReplacedTileName));
+        var path = land.FindChild(DungeonContent.PathName)!.Find<Tarn.World.SellSystem.ForSellObject>()!;
+        Assert.Equal(Tarn.World.SellSystem.ForSellState.Active, path.CurrentState);
+        Assert.Equal(12, area.spawnPoints.Count);
+        Assert.Same(LevelManager.Instance!.EnemyManager, area.enemyManager);
+
+        var gate = area.Object.FindBelow<DungeonGate>()!;
+        var found = new Collider[4];
+        int n = stage.Physics.OverlapSphere(gate.Object.Position, 1f, found, 1 << GameLayers.Enemy, TriggerQuery.Ignore);
+        Assert.Contains(found[..n], c => c.Object == gate.Object);
+    }
+
+    [Fact]
+    public void The_player_standing_in_the_dungeon_shoots_its_portal_down()
+    {
+        var stage = ShippedGame.Boot(new KeyStore());
+        var area = DungeonContent.AddDungeon(stage);
+        var gate = area.Object.FindBelow<DungeonGate>()!;
+        var player = PlayerController.Instance!;
+        player.health.maxHealth = player.health.initHealth = 100000;
+        player.health.Revive();
+        player.agent.Warp(gate.Object.Position + new System.Numerics.Vector3(7f, 0f, 0f));
+        // A push toward the portal starts the game and turns the player's sight onto it.
+        var stick = stage.FindFirst<Joystick>()!;
+        stick.SetAxes(-1f, 0f);
+        for (int i = 0; i < 15; i++) stage.RunFrame(ShippedGame.Frame);
+        stick.SetAxes(0f, 0f);
+        ShippedGame.RunUntil(stage, () => !gate.IsAlive, frames: 3600);
+        Assert.False(gate.Object.ActiveSelf);
+    }
+}

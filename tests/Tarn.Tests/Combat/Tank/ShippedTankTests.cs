@@ -1,0 +1,41 @@
+using System.Numerics;
+using Kiln.Physics;
+using Kiln.Storage;
+using Tarn.Combat;
+using Tarn.Content;
+using Tarn.Core.Player;
+using Tarn.Tests.Support;
+
+namespace Tarn.Tests.Combat.Tank;
+
+public class ShippedTankTests : IDisposable
+{
+    public ShippedTankTests() => ShippedGame.Reset();
+
+    public void Dispose() => ShippedGame.Reset();
+
+    [Fact]
+    public void A_player_stepping_off_the_path_into_the_tank_s_range_is_shelled_for_100()
+    {
+        var stage = ShippedGame.Boot(new KeyStore());
+        var tank = TankContent.AddTank(stage);
+        var player = PlayerController.Instance!;
+        int taken = 0;
+        player.health.OnDamage += (_, amount) => taken = amount;
+
+        player.agent.Warp(new Vector3(0f, 0f, -17f));
+        for (int i = 0; i < 120; i++) stage.RunFrame(ShippedGame.Frame);
+        Assert.Null(tank.Target);
+        Assert.Equal(0, taken);
+
+        player.agent.Warp(new Vector3(0f, 0f, -21f));
+        ShippedGame.RunUntil(stage, () => taken > 0, frames: 180);
+        Assert.Equal(PanzerProjectile.BlastDamage, taken);
+        Assert.Same(player, tank.Target);
+        Assert.InRange(tank.Shells.CountAll, 1, tank.shellCapacity);
+
+        var found = new Collider[8];
+        int n = stage.Physics.OverlapSphere(tank.Object.Position, 2f, found, 1 << GameLayers.Enemy, TriggerQuery.Ignore);
+        Assert.Contains(found[..n], c => c.Object.FindAbove<Tarn.Core.Health>() == tank.Object.Find<Tarn.Core.Health>());
+    }
+}
