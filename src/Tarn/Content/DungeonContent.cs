@@ -182,7 +182,7 @@ public static class DungeonContent
         lintel.Add(new MeshShape { shape = ShapeKind.Box, size = new Vector3(3.5f, 0.5f, 0.8f), color = WallCap });
         var swirl = gate.CreateChild("Swirl");
         swirl.LocalPosition = new Vector3(0f, 1.7f, 0f);
-        swirl.LocalRotation = Rotations.Look(Vector3.UnitY, Vector3.UnitZ);
+        swirl.LocalRotation = Rotations.Look(Axes.Up, Vector3.UnitZ);
         swirl.Add(new MeshShape { shape = ShapeKind.Cylinder, size = new Vector3(2.3f, 0.12f, 3.1f), color = PortalCore });
         var glow = swirl.CreateChild("Glow");
         glow.LocalPosition = new Vector3(0f, 0.04f, 0f);

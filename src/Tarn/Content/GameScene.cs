@@ -54,6 +54,8 @@ public static class GameScene
         var yardCenter = new Vector3((PathX + 0.5f) * Size + YardSize.X * 0.5f, 0f, PathZ * Size);
         EnemyAreaYard.Add(stage, EnemyAreaName, yardCenter, YardSize);
         BuildingsContent.AddBuildings(stage);
+        DungeonContent.AddDungeon(stage);
+        TankContent.AddTank(stage);
 
         var player = PlayerCharacter.Add(stage, Vector3.Zero, GameData.LoadMoveSpeed(stage.Assets));
         player.unitLevel = levels.Object.Find<UnitLevel>();

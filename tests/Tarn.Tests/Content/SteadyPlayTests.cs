@@ -17,9 +17,10 @@ public class SteadyPlayTests : IDisposable
         var stage = ShippedGame.Boot(new KeyStore());
         var stick = stage.FindFirst<Joystick>()!;
         var screen = new Kiln.Headless.HeadlessBackend();
+        // Forty seconds, so that the dungeon has filled its places and every pool has grown to size.
         // Circle over the start tiles and through the gates of the tiles in front: the camera follows,
         // prices come up, payments fly and count down, coins spin.
-        for (int i = 0; i < 600; i++)
+        for (int i = 0; i < 2400; i++)
         {
             float a = i * 0.02f;
             stick.SetAxes(MathF.Cos(a) * 0.8f, MathF.Sin(a) * 0.8f);
@@ -28,7 +29,7 @@ public class SteadyPlayTests : IDisposable
         }
 
         long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 600; i < 900; i++)
+        for (int i = 2400; i < 2700; i++)
         {
             float a = i * 0.02f;
             stick.SetAxes(MathF.Cos(a) * 0.8f, MathF.Sin(a) * 0.8f);

@@ -20,10 +20,7 @@ public class ShippedDungeonTests : IDisposable
     {
         var stage = ShippedGame.Boot(new KeyStore());
         var land = stage.FindRoot("Land")!;
-        Assert.NotNull(land.FindChild(DungeonContent.ReplacedTileName));
-
-        var area = DungeonContent.AddDungeon(stage);
-        stage.RunFrame(ShippedGame.Frame);
+        var area = stage.FindFirst<DungeonArea>()!;
 
         Assert.Null(land.FindChild(DungeonContent.ReplacedTileName));
         var path = land.FindChild(DungeonContent.PathName)!.Find<Tarn.World.SellSystem.ForSellObject>()!;
@@ -41,7 +38,7 @@ public class ShippedDungeonTests : IDisposable
     public void The_player_standing_in_the_dungeon_shoots_its_portal_down()
     {
         var stage = ShippedGame.Boot(new KeyStore());
-        var area = DungeonContent.AddDungeon(stage);
+        var area = stage.FindFirst<DungeonArea>()!;
         var gate = area.Object.FindBelow<DungeonGate>()!;
         var player = PlayerController.Instance!;
         player.health.maxHealth = player.health.initHealth = 100000;

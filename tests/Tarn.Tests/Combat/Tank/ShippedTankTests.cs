@@ -18,7 +18,7 @@ public class ShippedTankTests : IDisposable
     public void A_player_stepping_off_the_path_into_the_tank_s_range_is_shelled_for_100()
     {
         var stage = ShippedGame.Boot(new KeyStore());
-        var tank = TankContent.AddTank(stage);
+        var tank = stage.FindFirst<Tarn.Combat.Panzer>()!;
         var player = PlayerController.Instance!;
         int taken = 0;
         player.health.OnDamage += (_, amount) => taken = amount;
