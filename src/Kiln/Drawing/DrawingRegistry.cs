@@ -67,8 +67,11 @@ public sealed class DrawingRegistry
         Walk(_worldDrawers, renderer, static (d, r) => d.DrawInWorld(r));
 
     /// <summary>Lets every live overlay drawer draw, after the world. One that throws is logged and switched off.</summary>
-    public void DrawOverlay(IOverlayRenderer renderer) =>
-        Walk(_overlayDrawers, renderer, static (d, r) => d.DrawOverlay(r));
+    public void DrawOverlay(IOverlayRenderer renderer)
+    {
+        Walk(_overlayDrawers, renderer, static (d, r) => { if (!d.IsInterface) d.DrawOverlay(r); });
+        Walk(_overlayDrawers, renderer, static (d, r) => { if (d.IsInterface) d.DrawOverlay(r); });
+    }
 
     private void Walk<TDrawer, TRenderer>(StepList<TDrawer> drawers, TRenderer renderer, Action<TDrawer, TRenderer> draw)
         where TDrawer : class

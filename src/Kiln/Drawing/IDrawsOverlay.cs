@@ -4,4 +4,10 @@ namespace Kiln.Drawing;
 public interface IDrawsOverlay
 {
     void DrawOverlay(IOverlayRenderer renderer);
+
+    /// <summary>
+    /// Overlays of the interface (canvases, the joystick) draw after those that stand in the world
+    /// (labels over things, markers, floating numbers), so that nothing in the world covers the interface.
+    /// </summary>
+    bool IsInterface => false;
 }

@@ -92,4 +92,6 @@ public sealed class UiCanvas : Component, IStep, IDrawsOverlay, IPointerBlocker
     public void Step() => Screen.StepFrom(this);
 
     public void DrawOverlay(IOverlayRenderer renderer) => Screen.DrawFrom(this, renderer);
+
+    public bool IsInterface => true;
 }
