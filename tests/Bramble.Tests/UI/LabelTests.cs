@@ -1,4 +1,5 @@
 using Bramble.UI;
+using Bramble.Utilities;
 using Kiln.Scene;
 using Kiln.UI;
 
@@ -48,5 +49,21 @@ public sealed class LabelTests : UiTest
         Assert.False(switcher.Value);
         switcher.SetValue(false);
         Assert.False(switcher.Value);
+    }
+
+    [Fact]
+    public void The_pointer_is_over_the_interface_only_above_an_element()
+    {
+        LoadUi((_, canvas) =>
+        {
+            var o = new SceneObject(Stage, "Panel", canvas);
+            o.Add(UiRect.At(UiAlignment.TopLeft, new(0f, 0f), new(200f, 100f)));
+            o.Add(new Picture());
+        });
+
+        Frame(Kiln.Headless.InputAction.Pointer(new(100f, 100f), false));
+        Assert.True(Utility.IsPointerOverUI());
+        Frame(Kiln.Headless.InputAction.Pointer(new(1000f, 1000f), false));
+        Assert.False(Utility.IsPointerOverUI());
     }
 }
