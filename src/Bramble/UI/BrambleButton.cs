@@ -26,8 +26,14 @@ public class BrambleButton : Component
     /// <summary>Plays the click sound through <see cref="ClickSound"/>, if anything fills it.</summary>
     public static void PlayClickSound() => ClickSound?.Invoke();
 
+    /// <summary>Content is built in code, not edited, so the caption reaches its label when the button comes up.</summary>
     protected override void WhenCreated()
     {
+        if (text.Length > 0)
+        {
+            var label = Object.FindBelow<TextLabel>(true);
+            if (label != null) label.Text = text;
+        }
         button ??= Object.Find<UiButton>();
         if (button == null) return;
         _clicked ??= Click;

@@ -26,12 +26,18 @@ public sealed class ButtonTests : UiTest
     }
 
     [Fact]
-    public void A_button_hears_the_engine_button_of_its_own_object_once()
+    public void A_button_hears_the_engine_button_of_its_own_object_once_and_shows_its_caption()
     {
         BrambleButton button = null!;
-        LoadUi((_, canvas) => button = Button(canvas, "Plain", new BrambleButton()));
+        var caption = new TextLabel { text = "old" };
+        LoadUi((_, canvas) =>
+        {
+            button = Button(canvas, "Plain", new BrambleButton { text = "Play" });
+            new Kiln.Scene.SceneObject(Stage, "Caption", button.Object).Add(caption);
+        });
 
         Assert.Same(button.Object.Find<UiButton>(), button.button);
+        Assert.Equal("Play", caption.Text);
         button.button!.Press();
         Assert.Equal(1, Clicks);
     }
