@@ -1,0 +1,39 @@
+using Bramble.Core;
+using Kiln.Platform;
+using Kiln.Scene;
+
+namespace Bramble.Systems;
+
+/// <summary>Loads and saves the settings for the game manager, and switches haptic feedback by its setting.</summary>
+public class SettingsValueManager : Component, ISetup, ISave
+{
+    public SettingsValue[] settingsValues = [];
+    public SettingsValue? hapticSetting;
+
+    private Action<bool>? _hapticsChanged;
+
+    public void Setup(BaseGameManager gameManager)
+    {
+        for (int i = 0; i < settingsValues.Length; i++) settingsValues[i].Setup();
+    }
+
+    public void Save()
+    {
+        for (int i = 0; i < settingsValues.Length; i++) settingsValues[i].Save();
+    }
+
+    protected override void WhenSwitchedOn()
+    {
+        if (hapticSetting == null) return;
+        _hapticsChanged ??= OnHapticsChanged;
+        hapticSetting.OnValueChanged += _hapticsChanged;
+        OnHapticsChanged(hapticSetting.Value);
+    }
+
+    protected override void WhenSwitchedOff()
+    {
+        if (hapticSetting != null && _hapticsChanged != null) hapticSetting.OnValueChanged -= _hapticsChanged;
+    }
+
+    private static void OnHapticsChanged(bool value) => Haptics.Enabled = value;
+}

@@ -1,0 +1,53 @@
+using Bramble.Core;
+using Bramble.Events;
+using Kiln;
+using Kiln.Scene;
+
+namespace Bramble.UI;
+
+/// <summary>The root of the framework's interface, set up by the game manager; it carries out the action buttons.</summary>
+public class UIManager : Component, ISetup, IGameEventListener
+{
+    public static UIManager? Instance { get; private set; }
+
+    private GameManager? _gameManager;
+
+    public void Setup(BaseGameManager gameManager)
+    {
+        Instance = this;
+        _gameManager = gameManager as GameManager;
+        Log.Write("Setup from UIManager");
+    }
+
+    public void OnActionButtonClicked(ActionButton actionButton, ActionButtonType action)
+    {
+        var manager = _gameManager;
+        if (manager == null) return;
+        switch (action)
+        {
+            case ActionButtonType.StartGame: manager.StartGame(); break;
+            case ActionButtonType.LoseGame: manager.Lose(); break;
+            case ActionButtonType.WinGame: manager.Win(); break;
+            case ActionButtonType.RestartGame: manager.RestartCurrentScene(); break;
+            case ActionButtonType.OpenPrivacyPolicy: manager.OpenPrivacyPolicy(); break;
+            case ActionButtonType.OpenFacebook: manager.OpenFacebook(); break;
+            case ActionButtonType.OpenInstagram: manager.OpenInstagram(); break;
+        }
+    }
+
+    public void OnGameEvent(GameEventName eventName)
+    {
+    }
+
+    protected override void WhenSwitchedOn() => GameEvent.AddListener(this);
+
+    protected override void WhenSwitchedOff() => GameEvent.RemoveListener(this);
+
+    protected override void WhenDestroyed()
+    {
+        if (Instance == this) Instance = null;
+    }
+
+    /// <summary>Forgets the live manager, so that a test starts without the previous test's.</summary>
+    internal static void ResetInstance() => Instance = null;
+}
