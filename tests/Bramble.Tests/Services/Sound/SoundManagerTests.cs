@@ -54,11 +54,14 @@ public sealed class SoundManagerTests
     {
         var manager = Build();
         var random = Effect(pitchOffset: 0.25f);
+        // The draws are the stage's seeded ones, so a run replays with the same pitches.
+        var sameSeed = new Stage(seed: 0).Random;
         var seen = new HashSet<float>();
         for (int i = 0; i < 200; i++)
         {
             manager.PlaySound(random);
             Assert.InRange(_effects.pitch, 0.75f, 1.25f);
+            Assert.Equal(1f + sameSeed.Range(-0.25f, 0.25f), _effects.pitch);
             seen.Add(_effects.pitch);
         }
         Assert.True(seen.Count > 50);
