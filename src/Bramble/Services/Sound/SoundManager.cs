@@ -1,0 +1,100 @@
+using Bramble.Core;
+using Kiln.Audio;
+using Kiln.Scene;
+
+namespace Bramble.Systems;
+
+/// <summary>
+/// Plays the effects as one-shots on one shared source and loops the music on another. The two on/off
+/// settings mute the sources; turning the music back on also restarts it if it had stopped.
+/// </summary>
+public sealed class SoundManager : Component, ISetup
+{
+    public static SoundManager? Instance { get; private set; }
+
+    public AudioSource? ambientSource;
+    public IOnOffSetting? ambientSettingsValue;
+    public AudioClip? ambientClip;
+    public AudioSource? sfxSource;
+    public IOnOffSetting? sfxSettingsValue;
+    public SfxSound? clickSound;
+    public SfxSound[] sounds = [];
+
+    private readonly Dictionary<SfxType, SfxSound> _soundDictionary = new();
+    private readonly Action<bool> _whenMusicSettingChanged;
+    private readonly Action<bool> _whenEffectsSettingChanged;
+
+    public SoundManager()
+    {
+        _whenMusicSettingChanged = WhenMusicSettingChanged;
+        _whenEffectsSettingChanged = WhenEffectsSettingChanged;
+    }
+
+    public void Setup(BaseGameManager gameManager) => Instance = this;
+
+    public void Click() => clickSound?.Play(sfxSource);
+
+    /// <summary>Plays the effect registered under <paramref name="type"/>; a kind with none plays nothing.</summary>
+    public void PlaySound(SfxType type)
+    {
+        if (_soundDictionary.TryGetValue(type, out var sound)) sound.Play(sfxSource);
+    }
+
+    public void PlaySound(SfxSound sound)
+    {
+        ArgumentNullException.ThrowIfNull(sound);
+        sound.Play(sfxSource);
+    }
+
+    protected override void WhenCreated()
+    {
+        for (int i = 0; i < sounds.Length; i++)
+        {
+            var sound = sounds[i] ?? throw new InvalidOperationException(
+                $"SoundManager on '{Object.Name}' has an empty entry at {i} of its sounds.");
+            if (!_soundDictionary.TryAdd(sound.Type, sound))
+                throw new InvalidOperationException(
+                    $"SoundManager on '{Object.Name}' has two sounds of kind {sound.Type}: '{_soundDictionary[sound.Type].Name}' and '{sound.Name}'.");
+        }
+        if (ambientSource == null) return;
+        ambientSource.clip = ambientClip;
+        ambientSource.Play();
+    }
+
+    protected override void WhenSwitchedOn()
+    {
+        if (ambientSettingsValue != null)
+        {
+            ambientSettingsValue.OnValueChanged += _whenMusicSettingChanged;
+            WhenMusicSettingChanged(ambientSettingsValue.Value);
+        }
+        if (sfxSettingsValue != null)
+        {
+            sfxSettingsValue.OnValueChanged += _whenEffectsSettingChanged;
+            WhenEffectsSettingChanged(sfxSettingsValue.Value);
+        }
+    }
+
+    protected override void WhenSwitchedOff()
+    {
+        if (ambientSettingsValue != null) ambientSettingsValue.OnValueChanged -= _whenMusicSettingChanged;
+        if (sfxSettingsValue != null) sfxSettingsValue.OnValueChanged -= _whenEffectsSettingChanged;
+    }
+
+    protected override void WhenDestroyed()
+    {
+        if (Instance == this) Instance = null;
+    }
+
+    private void WhenMusicSettingChanged(bool value)
+    {
+        if (ambientSource == null) return;
+        ambientSource.mute = !value;
+        if (value && !ambientSource.IsPlaying) ambientSource.Play();
+    }
+
+    private void WhenEffectsSettingChanged(bool value)
+    {
+        if (sfxSource != null) sfxSource.mute = !value;
+    }
+}
