@@ -7,7 +7,7 @@ namespace Bramble.Systems;
 /// One stored on/off setting, shared by everything that holds the asset. Each change is announced,
 /// even one to the value it already had, so late listeners can be brought in line by setting it again.
 /// </summary>
-public class SettingsValue : DataAsset
+public class SettingsValue : DataAsset, IOnOffSetting
 {
     public const string SaveKey = "SettingsValueKey";
 

@@ -1,4 +1,5 @@
 using Bramble.Core;
+using Bramble.UI;
 using Kiln.Audio;
 using Kiln.Scene;
 
@@ -30,7 +31,15 @@ public sealed class SoundManager : Component, ISetup
         _whenEffectsSettingChanged = WhenEffectsSettingChanged;
     }
 
-    public void Setup(BaseGameManager gameManager) => Instance = this;
+    /// <summary>Becomes the instance and the voice of every framework button's click.</summary>
+    public void Setup(BaseGameManager gameManager)
+    {
+        Instance = this;
+        _click ??= Click;
+        BrambleButton.ClickSound = _click;
+    }
+
+    private Action? _click;
 
     public void Click() => clickSound?.Play(sfxSource);
 
@@ -84,6 +93,7 @@ public sealed class SoundManager : Component, ISetup
     protected override void WhenDestroyed()
     {
         if (Instance == this) Instance = null;
+        if (_click != null && BrambleButton.ClickSound == _click) BrambleButton.ClickSound = null;
     }
 
     private void WhenMusicSettingChanged(bool value)

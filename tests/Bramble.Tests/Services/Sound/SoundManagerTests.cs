@@ -160,4 +160,20 @@ public sealed class SoundManagerTests
         var error = Assert.Throws<InvalidOperationException>(() => Build(null, Effect(SfxType.Money), Effect(SfxType.Money)));
         Assert.Contains("two sounds of kind Money", error.Message);
     }
+
+    [Fact]
+    public void Framework_buttons_click_through_the_sound_manager_until_it_is_gone()
+    {
+        var manager = Build();
+        try
+        {
+            Assert.NotNull(Bramble.UI.BrambleButton.ClickSound);
+            manager.Stage.DestroyNow(manager.Object);
+            Assert.Null(Bramble.UI.BrambleButton.ClickSound);
+        }
+        finally
+        {
+            Bramble.UI.BrambleButton.ClickSound = null;
+        }
+    }
 }
