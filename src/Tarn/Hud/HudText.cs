@@ -9,19 +9,12 @@ namespace Tarn.UI;
 /// </summary>
 public static class HudText
 {
-    private static readonly double[] Bounds = { 1e3, 1e6, 1e9, 1e12, 1e15, 1e18, 1e21, 1e24, 1e27, 1e30, 1e33 };
-    private static readonly double[] Divisors = { 1, 1e3, 1e6, 1e9, 1e12, 1e15, 1e18, 1e21, 1e24, 1e27, 1e30 };
-    private static readonly string[] Suffixes = { "", "K", "M", "B", "T", "Qa", "Qi", "Sx", "Sp", "Oc", "No" };
-
     /// <summary>The short amount form of the wallets (one decimal, a blank and a thousands suffix), as the wallet utility writes it.</summary>
     public static void SetShortNumber(TextLabel label, double amount)
     {
         Span<char> buffer = stackalloc char[96];
-        int i = 0;
-        while (i < Bounds.Length && !(amount < Bounds[i])) i++;
-        double divisor = i < Bounds.Length ? Divisors[i] : 1e33;
-        string suffix = i < Bounds.Length ? Suffixes[i] : "Dc";
-        if (!(amount / divisor).TryFormat(buffer, out int n, "0.0", CultureInfo.CurrentCulture) || n + 1 + suffix.Length > buffer.Length)
+        double quotient = Tarn.Core.WalletSystem.WalletUtility.Shorten(amount, out string suffix);
+        if (!quotient.TryFormat(buffer, out int n, "0.0", CultureInfo.CurrentCulture) || n + 1 + suffix.Length > buffer.Length)
         {
             label.Text = Tarn.Core.WalletSystem.WalletUtility.GetShortenNumber(amount);
             return;

@@ -12,8 +12,22 @@ public static class WalletUtility
     /// </summary>
     public static string GetShortenNumber(double numberToShorten)
     {
+        double quotient = Shorten(numberToShorten, out string suffix);
+        return string.Format("{0:0.0} {1}", quotient, suffix);
+    }
+
+    /// <summary>The row of the short form: the amount divided by its row's divisor, and the row's suffix.</summary>
+    public static double Shorten(double amount, out string suffix)
+    {
         for (int i = 0; i < Bounds.Length; i++)
-            if (numberToShorten < Bounds[i]) return string.Format("{0:0.0} {1}", numberToShorten / Divisors[i], Suffixes[i]);
-        return string.Format("{0:0.0} {1}", numberToShorten / 1e33, "Dc");
+        {
+            if (amount < Bounds[i])
+            {
+                suffix = Suffixes[i];
+                return amount / Divisors[i];
+            }
+        }
+        suffix = "Dc";
+        return amount / 1e33;
     }
 }
