@@ -5,6 +5,7 @@ using Kiln.UI;
 using Tarn.Core.Player;
 using Tarn.Core.UpgradeSystem;
 using Tarn.UI;
+using static Tarn.Content.UiBuild;
 using Picture = Kiln.UI.Picture;
 
 namespace Tarn.Content;
@@ -17,14 +18,14 @@ public static class HudContent
 {
     public const string UpgradesButtonText = "Upgrades";
 
-    private static readonly Color PanelColor = new(0.1f, 0.13f, 0.2f, 0.82f);
-    private static readonly Color SlotColor = new(0.17f, 0.21f, 0.3f, 0.95f);
-    private static readonly Color Backdrop = new(0f, 0f, 0f, 0.45f);
-    private static readonly Color FreeColor = new(0.36f, 0.75f, 0.42f);
+    private static readonly Color PanelColor = UiBuild.PanelColor;
+    private static readonly Color SlotColor = UiBuild.SlotColor;
+    private static readonly Color Backdrop = UiBuild.Backdrop;
+    private static readonly Color FreeColor = UiBuild.FreeColor;
     private static readonly Color MaxColor = new(0.55f, 0.58f, 0.66f);
-    private static readonly Color CloseColor = new(0.86f, 0.32f, 0.3f);
+    private static readonly Color CloseColor = UiBuild.CloseColor;
     private static readonly Color HealthColor = new(0.35f, 0.85f, 0.4f);
-    private static readonly Color Ink = new(0.12f, 0.09f, 0.05f);
+    private static readonly Color Ink = UiBuild.Ink;
 
     /// <summary>
     /// Builds the HUD canvas. The panel gets a slot for each of the player's stats in the asset library
@@ -166,27 +167,5 @@ public static class HudContent
             healthSlider = fill,
             offset = new Vector3(0f, 2.2f, 0f),
         });
-    }
-
-    private static UiButton TextButton(SceneObject parent, string name, UiRect rect, Color color, string text, float fontSize, Color textColor)
-    {
-        var o = Element(parent, name, rect);
-        o.Add(new Picture { color = color, cornerRadius = 12f });
-        var button = o.Add(new UiButton());
-        Element(o, "Label", UiRect.Fill()).Add(new TextLabel
-        {
-            text = text,
-            fontSize = fontSize,
-            color = textColor,
-            outlineColor = textColor == Color.White ? new Color(0f, 0f, 0f, 0.4f) : Color.Clear,
-        });
-        return button;
-    }
-
-    private static SceneObject Element(SceneObject parent, string name, UiRect rect)
-    {
-        var o = parent.CreateChild(name);
-        o.Add(rect);
-        return o;
     }
 }
