@@ -2,6 +2,8 @@ using Bramble.Core;
 using Bramble.Events;
 using Kiln;
 using Kiln.Scene;
+using Bramble.UI.Menus;
+using Bramble.UI.Popups;
 
 namespace Bramble.UI;
 
@@ -11,10 +13,18 @@ public class UIManager : Component, ISetup, IGameEventListener
     public static UIManager? Instance { get; private set; }
 
     private GameManager? _gameManager;
+    private MenuManager? _menuManager;
+    private PopupManager? _popupManager;
+
+    public MenuManager? MenuManager => _menuManager;
+
+    public PopupManager? PopupManager => _popupManager;
 
     public void Setup(BaseGameManager gameManager)
     {
         Instance = this;
+        _menuManager = Object.FindBelow<MenuManager>();
+        _popupManager = Object.FindBelow<PopupManager>();
         _gameManager = gameManager as GameManager;
         Log.Write("Setup from UIManager");
     }

@@ -1,4 +1,6 @@
 using Bramble.Core;
+using Bramble.UI.Animations;
+using Kiln.UI;
 using Kiln.Routines;
 using Kiln.Scene;
 using Kiln.Scenes;
@@ -8,10 +10,15 @@ namespace Bramble.Systems;
 /// <summary>
 /// Changes scenes behind a loading screen: fade in, load in the background while showing progress, fade
 /// out over the new scene. It sits under the game manager, so it survives the change it performs.
-/// The screen itself is reached through the virtual hooks; without them a load runs with no screen.
+/// The screen is its authored fade group, fill bar and two fade items; any of them may be left out.
 /// </summary>
 public class SceneLoader : Component, ISetup
 {
+    public UiGroup? canvasGroup;
+    public Picture? fillImage;
+    public OpenAnimationItem? fadeInAnimation;
+    public CloseAnimationItem? fadeOutAnimation;
+
     // The engine reports a scene load from 0 up to 0.9 until it is done, so 0.9 is a full bar.
     private const float LoadedProgress = 0.9f;
 
@@ -61,18 +68,22 @@ public class SceneLoader : Component, ISetup
     /// <summary>Lets the loading screen catch all input (true) or let it through (false).</summary>
     protected virtual void BlockInput(bool blocked)
     {
+        if (canvasGroup == null) return;
+        canvasGroup.Interactable = blocked;
+        canvasGroup.BlocksPointer = blocked;
     }
 
     /// <summary>Brings the loading screen in; the load starts once the returned animation ends, or at once for none.</summary>
-    protected virtual IWaitable? BeginFadeIn() => null;
+    protected virtual IWaitable? BeginFadeIn() => fadeInAnimation?.Animate();
 
     /// <summary>Shows the share of the load that is done, 0 to 1.</summary>
     protected virtual void ShowProgress(float fill)
     {
+        if (fillImage != null) fillImage.FillAmount = fill;
     }
 
     /// <summary>Takes the loading screen away; the load is over once the returned animation ends, or at once for none.</summary>
-    protected virtual IWaitable? BeginFadeOut() => null;
+    protected virtual IWaitable? BeginFadeOut() => fadeOutAnimation?.Animate();
 
     /// <summary>
     /// The steps of one load. The first part runs inside the call that starts it, so a hook registered on
