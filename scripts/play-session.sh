@@ -2,7 +2,8 @@
 # Plays the game the way a person would, under the current X display, and saves screenshots.
 #   scripts/play-session.sh DATA_DIR STEP...
 # Steps: "wait S", "shot", "key NAME", "hold NAME S" (a key held S seconds),
-#        "press X Y DX DY" (press at X,Y and drag by DX,DY, still held), "release".
+#        "press X Y DX DY" (press at X,Y and drag by DX,DY, still held), "release",
+#        "click X Y" (a left click at X,Y).
 # Screenshots land in DATA_DIR/screenshots. Run it under shared/tools/with-screen.
 set -eu
 data_dir=$1; shift
@@ -33,6 +34,7 @@ for step in "$@"; do
         sleep 0.02
       done ;;
     release) xdotool mouseup 1 ;;
+    click) xdotool mousemove --window "$window" "$2" "$3"; sleep 0.05; xdotool mousedown 1; sleep 0.08; xdotool mouseup 1 ;;
     *) echo "play-session: unknown step '$step'" >&2; exit 2 ;;
   esac
 done

@@ -68,10 +68,7 @@ public static class GameScene
         });
         HudContent.AddHud(stage);
 
-        var sound = stage.CreateObject("Sound");
-        sound.Add(new WalletSounds { source = sound.Add(new AudioSource()) });
-        var music = stage.CreateObject("Music").Add(new AudioSource { clip = Sounds.Music, loop = true, volume = 0.45f });
-        music.Play();
+        stage.CreateObject("Sound").Add(new WalletSounds());
     }
 
     private static Vector3 TileAt(int x, int z) => new(x * Size, 0f, z * Size);

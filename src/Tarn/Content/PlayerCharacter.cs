@@ -65,8 +65,7 @@ public static class PlayerCharacter
         shooter.projectileDamage = CombatData.LoadProjectileDamage(stage.Assets);
         shooter.projectileSpeed = CombatData.LoadProjectileSpeed(stage.Assets);
         shooter.character = model;
-        shooter.shootSound = Sounds.Shot;
-        shooter.shootSource = player.Add(new AudioSource { volume = 0.55f });
+        shooter.shootSound = SoundEffects.Shot;
         shooter.weaponHandRight = AddHand(shooter, model, ArmSide.Right, "Right", 0.3f, 10f);
         shooter.weaponHandLeft = AddHand(shooter, model, ArmSide.Left, "Left", -0.3f, -10f);
     }

@@ -21,7 +21,7 @@ public static class SplashScene
     {
         var manager = stage.CreateObject("GameManager");
         manager.Add(new GameManager { debugMode = true });
-        manager.CreateChild("SceneLoader").Add(new SceneLoader());
+        FrameworkContent.AddTo(manager);
 
         // Object names enter storage keys; keep them as they are.
         var wallets = new[]
@@ -36,6 +36,7 @@ public static class SplashScene
         walletManager.Add(new WalletManager { wallets = wallets });
 
         stage.CreateObject("Splash").Add(new OpenSceneOnStart { sceneName = GameScene.Name });
+        LoadingScreen.AddSplashCard(stage);
         stage.CreateObject("Splash Camera").Add(new Camera { background = new Color(0.96f, 0.78f, 0.52f) });
     }
 }

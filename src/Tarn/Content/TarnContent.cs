@@ -18,6 +18,7 @@ public static class TarnContent
         });
         new GameData().Register(stage.Assets);
         CombatData.Register(stage.Assets);
+        FrameworkContent.Install(stage);
         stage.Scenes.Register(SplashScene.Name, SplashScene.Build);
         stage.Scenes.Register(GameScene.Name, GameScene.Build);
     }

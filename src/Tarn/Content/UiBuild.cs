@@ -11,6 +11,7 @@ public static class UiBuild
     public static readonly Color PanelColor = new(0.1f, 0.13f, 0.2f, 0.82f);
     public static readonly Color SlotColor = new(0.17f, 0.21f, 0.3f, 0.95f);
     public static readonly Color Backdrop = new(0f, 0f, 0f, 0.45f);
+    public static readonly Color WindowColor = new(0.12f, 0.15f, 0.22f, 0.97f);
     public static readonly Color FreeColor = new(0.36f, 0.75f, 0.42f);
     public static readonly Color CloseColor = new(0.86f, 0.32f, 0.3f);
     public static readonly Color Ink = new(0.12f, 0.09f, 0.05f);

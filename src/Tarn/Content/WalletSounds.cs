@@ -1,41 +1,56 @@
-using Kiln.Audio;
+using Bramble.Systems;
 using Kiln.Scene;
 using Tarn.Core.WalletSystem;
+using Tarn.World.SellSystem;
 
 namespace Tarn.Content;
 
-/// <summary>A bright note for every gain of any wallet and a soft blip for every payment, at most one of each per frame.</summary>
+/// <summary>
+/// A bright note for every gain of any wallet and a soft blip for every payment, at most one of each per
+/// frame, and a fanfare when something bought piece by piece is complete. All go through the sound
+/// manager's effects source.
+/// </summary>
 public sealed class WalletSounds : Component
 {
-    public AudioSource? source;
-    public float gainVolume = 0.6f;
-    public float payVolume = 0.5f;
-
     private readonly Action<Wallet, WalletChangeData> _onChanged;
+    private readonly Action<ForSellObject> _onBought;
     private long _lastGainFrame = -1;
     private long _lastPayFrame = -1;
 
-    public WalletSounds() => _onChanged = Changed;
+    public WalletSounds()
+    {
+        _onChanged = Changed;
+        _onBought = Bought;
+    }
 
-    protected override void WhenSwitchedOn() => Wallet.OnSomeWalletChanged += _onChanged;
+    protected override void WhenSwitchedOn()
+    {
+        Wallet.OnSomeWalletChanged += _onChanged;
+        ForSellObject.OnSomeBought += _onBought;
+    }
 
-    protected override void WhenSwitchedOff() => Wallet.OnSomeWalletChanged -= _onChanged;
+    protected override void WhenSwitchedOff()
+    {
+        Wallet.OnSomeWalletChanged -= _onChanged;
+        ForSellObject.OnSomeBought -= _onBought;
+    }
 
     private void Changed(Wallet wallet, WalletChangeData change)
     {
-        if (source == null) return;
         long frame = Stage.Time.Frame;
         if (change.WalletOperation == WalletOperation.Added)
         {
             if (frame == _lastGainFrame) return;
             _lastGainFrame = frame;
-            source.PlayOneShot(Sounds.Coin, gainVolume);
+            SoundManager.Instance?.PlaySound(SoundEffects.Coin);
         }
         else
         {
             if (frame == _lastPayFrame) return;
             _lastPayFrame = frame;
-            source.PlayOneShot(Sounds.Pay, payVolume);
+            SoundManager.Instance?.PlaySound(SoundEffects.Pay);
         }
     }
+
+    private void Bought(ForSellObject bought) => SoundManager.Instance?.PlaySound(SoundEffects.Purchase);
 }

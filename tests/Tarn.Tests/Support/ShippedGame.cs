@@ -17,6 +17,8 @@ internal static class ShippedGame
     {
         GameManager.ResetInstance();
         SceneLoader.ResetInstance();
+        Bramble.UI.UIManager.ResetInstance();
+        Bramble.UI.Popups.PopupManager.ResetInstance();
         GameEvent.Clear();
         BaseGameStateEvent.Clear();
     }

@@ -26,6 +26,9 @@ public abstract class ForSellObject : PauseQuitSaver
 
     public event Action<ForSellState>? OnStateChanged;
 
+    /// <summary>Raised when a payment completes the last open cost of any object, for effects that celebrate every purchase.</summary>
+    public static event Action<ForSellObject>? OnSomeBought;
+
     /// <summary>Every set raises <see cref="OnStateChanged"/>, also when the state stays the same.</summary>
     public ForSellState CurrentState
     {
@@ -69,7 +72,11 @@ public abstract class ForSellObject : PauseQuitSaver
         if (cost.IsPaymentDone)
         {
             RefreshPaymentState();
-            if (AreAllPaid) OnAllPaid();
+            if (AreAllPaid)
+            {
+                OnAllPaid();
+                OnSomeBought?.Invoke(this);
+            }
         }
         return true;
     }

@@ -1,3 +1,4 @@
+using Bramble.Systems;
 using System.Numerics;
 using Kiln.Animation;
 using Kiln.Audio;
@@ -38,16 +39,15 @@ public sealed class PlayerShooter : Component, IStep
     public WeaponHand? weaponHandRight;
     public WeaponHand? weaponHandLeft;
 
-    /// <summary>Played at each shot through <see cref="shootSource"/>.</summary>
-    public AudioClip? shootSound;
-
-    public AudioSource? shootSource;
+    /// <summary>Played at each shot through the sound manager, so the effects setting silences it.</summary>
+    public SfxSound? shootSound;
 
     public FeedbackPlayer? fireFeedbacks;
 
     /// <summary>The model whose arms are held up while a hand aims; none leaves the arms to the aim alone.</summary>
     public ShapeCharacter? character;
 
+    private SoundManager? _soundManager;
     private float _shootTimerRight;
     private float _shootTimerLeft;
 
@@ -64,6 +64,7 @@ public sealed class PlayerShooter : Component, IStep
 
     protected override void BeforeFirstFrame()
     {
+        _soundManager = SoundManager.Instance;
         playerController ??= Object.FindAbove<PlayerController>(includeInactive: true);
         if (IsArmed && (shootRate == null || projectileDamage == null || projectileSpeed == null))
             throw new InvalidOperationException($"The shooter on '{Object.Name}' has hands but not all of shootRate, projectileDamage and projectileSpeed.");
@@ -137,10 +138,9 @@ public sealed class PlayerShooter : Component, IStep
         PlayShotSound();
     }
 
-    /// <summary>The one place the shot is heard, for the sound manager to take over.</summary>
     private void PlayShotSound()
     {
-        if (shootSource != null && shootSound != null) shootSource.PlayOneShot(shootSound);
+        if (shootSound != null) _soundManager?.PlaySound(shootSound);
     }
 
     private void Face(SceneObject? left, SceneObject? right, float dt)

@@ -1,0 +1,90 @@
+using Bramble.Core;
+using Bramble.Systems;
+using Bramble.UI;
+using Bramble.UI.Menus;
+using Bramble.UI.Popups;
+using Kiln.Audio;
+using Kiln.Scene;
+using Kiln.UI;
+
+namespace Tarn.Content;
+
+/// <summary>
+/// The framework as the shipped game places it: the systems under the game manager, in the order their
+/// set-ups need, and the menu and popup templates in the built-in resources.
+/// </summary>
+public static class FrameworkContent
+{
+    public const string TemplatesName = "Interface Templates";
+    public const string MusicSettingPath = "Settings/Music";
+    public const string SfxSettingPath = "Settings/Sfx";
+    public const string HapticSettingPath = "Settings/Haptic";
+
+    /// <summary>Above the game's HUD, below the loading screen.</summary>
+    public const int InterfaceSortOrder = 20;
+
+    /// <summary>
+    /// Registers the three settings and builds the templates on a hidden shelf that outlives every scene;
+    /// hidden, the templates never come alive themselves, only their copies do.
+    /// </summary>
+    public static void Install(Stage stage)
+    {
+        // Asset names enter storage keys; keep them as they are.
+        stage.Assets.Register(MusicSettingPath, new SettingsValue { name = "Music" });
+        stage.Assets.Register(SfxSettingPath, new SettingsValue { name = "Sfx" });
+        stage.Assets.Register(HapticSettingPath, new SettingsValue { name = "Haptic" });
+
+        var shelf = stage.CreateObject(TemplatesName);
+        shelf.KeepAcrossScenes();
+        shelf.Hide();
+        Register(stage, MenusContent.BuildStartMenu(shelf));
+        Register(stage, MenusContent.BuildGameMenu(shelf));
+        Register(stage, MenusContent.BuildLoseMenu(shelf));
+        Register(stage, MenusContent.BuildWinMenu(shelf));
+        Register(stage, SettingsContent.BuildSettingsPopup(stage, shelf));
+    }
+
+    private static void Register(Stage stage, Menu template) =>
+        stage.Assets.Register(MenuManager.MenusFolder + "/" + template.MenuName, template);
+
+    private static void Register(Stage stage, Popup template) =>
+        stage.Assets.Register(PopupManager.PopupsFolder + "/" + template.PopupName, template);
+
+    /// <summary>
+    /// Places the framework's systems under the manager's object. Set-up follows this order: the loader
+    /// first, so that everything after it can open scenes; settings before sound, so the sound manager
+    /// starts muted or not as stored; the interface last, so its popups find every system ready.
+    /// </summary>
+    public static void AddTo(SceneObject manager)
+    {
+        var stage = manager.Stage;
+        LoadingScreen.AddLoader(manager);
+
+        var music = stage.Assets.Load<SettingsValue>(MusicSettingPath);
+        var sfx = stage.Assets.Load<SettingsValue>(SfxSettingPath);
+        var haptic = stage.Assets.Load<SettingsValue>(HapticSettingPath);
+        var settings = new List<SettingsValue>();
+        if (music != null) settings.Add(music);
+        if (sfx != null) settings.Add(sfx);
+        if (haptic != null) settings.Add(haptic);
+        manager.CreateChild("SettingsValueManager").Add(new SettingsValueManager { settingsValues = settings.ToArray(), hapticSetting = haptic });
+
+        var sound = manager.CreateChild("SoundManager");
+        sound.Add(new SoundManager
+        {
+            ambientSource = sound.Add(new AudioSource { loop = true, volume = 0.45f }),
+            ambientSettingsValue = music,
+            ambientClip = Sounds.Music,
+            sfxSource = sound.Add(new AudioSource()),
+            sfxSettingsValue = sfx,
+            clickSound = SoundEffects.Click,
+            sounds = SoundEffects.ByKind(),
+        });
+
+        var ui = manager.CreateChild("UI");
+        ui.Add(new UiCanvas { sortOrder = InterfaceSortOrder });
+        ui.Add(new UIManager());
+        ui.CreateChild("MenuManager").Add(UiRect.Fill()).Object.Add(new MenuManager());
+        ui.CreateChild("PopupManager").Add(UiRect.Fill()).Object.Add(new PopupManager());
+    }
+}

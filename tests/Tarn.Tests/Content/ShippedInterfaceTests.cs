@@ -1,0 +1,124 @@
+using System.Numerics;
+using Bramble.Core;
+using Bramble.Systems;
+using Bramble.UI.Menus;
+using Bramble.UI.Popups;
+using Kiln.Input;
+using Kiln.Scene;
+using Kiln.Storage;
+using Kiln.UI;
+using Tarn.Content;
+using Tarn.Tests.Support;
+
+namespace Tarn.Tests.Content;
+
+/// <summary>The framework's face in the shipped game: menus by state, the settings popup, the loading screen and sound.</summary>
+public class ShippedInterfaceTests : IDisposable
+{
+    private const float Dt = ShippedGame.Frame;
+
+    public ShippedInterfaceTests() => ShippedGame.Reset();
+
+    public void Dispose() => ShippedGame.Reset();
+
+    private static MenuManager Menus => GameManager.Instance!.Object.FindBelow<MenuManager>()!;
+
+    private static bool Shows(MenuName name) => Menus.GetMenu(name).IsActive && Menus.GetMenu(name).Object.ActiveInTree;
+
+    private static void Push(Stage stage, int frames)
+    {
+        for (int i = 0; i < frames; i++)
+        {
+            stage.Input.BeginFrame();
+            stage.Input.SetGamepadStick(new Vector2(0f, 1f));
+            stage.RunFrame(Dt);
+        }
+        stage.Input.BeginFrame();
+        stage.RunFrame(Dt);
+    }
+
+    [Fact]
+    public void The_start_menu_waits_for_the_first_push_and_the_game_menu_follows_it()
+    {
+        var stage = ShippedGame.Boot(new KeyStore());
+        Assert.True(Shows(MenuName.StartMenu));
+        Assert.False(Shows(MenuName.GameMenu));
+
+        Push(stage, 10);
+
+        Assert.Equal(BaseGameState.Game, GameManager.Instance!.CurrentState);
+        Assert.True(Shows(MenuName.GameMenu));
+        Assert.False(Shows(MenuName.StartMenu));
+    }
+
+    [Fact]
+    public void A_restart_fades_the_loading_screen_over_a_fresh_game_scene_and_returns_to_the_start_menu()
+    {
+        var stage = ShippedGame.Boot(new KeyStore());
+        Push(stage, 10);
+        var oldScene = stage.FindRoot("Land");
+        var screen = GameManager.Instance!.Object.FindBelow<SceneLoader>()!.canvasGroup!;
+
+        GameManager.Instance.RestartCurrentScene();
+        stage.RunFrame(Dt);
+        Assert.True(screen.BlocksPointer);
+        ShippedGame.RunUntil(stage, () => GameManager.Instance!.CurrentState == BaseGameState.Start);
+        Assert.True(screen.Opacity > 0.9f);
+        ShippedGame.RunUntil(stage, () => screen.Opacity == 0f);
+
+        Assert.False(screen.BlocksPointer);
+        Assert.True(Shows(MenuName.StartMenu));
+        Assert.NotSame(oldScene, stage.FindRoot("Land"));
+    }
+
+    [Fact]
+    public void The_settings_switches_are_stored_as_one_and_zero_and_read_back_by_the_next_run()
+    {
+        var store = new KeyStore();
+        ShippedGame.Boot(store);
+        var settings = PopupManager.Instance!.GetPopup(SettingsContent.PopupName)!;
+        settings.Open();
+        var switches = new List<SwitcherSettingsValue>();
+        settings.Object.FindAllBelow(switches);
+        Assert.Equal(3, switches.Count);
+
+        switches[0].WhenClicked(default);
+        settings.Close();
+        GameManager.Instance!.Save();
+        Assert.Equal(0, store.GetInt("SettingsValueKeyMusic", -1));
+        Assert.Equal(1, store.GetInt("SettingsValueKeySfx", -1));
+
+        ShippedGame.Boot(store);
+        var sound = GameManager.Instance!.Object.FindBelow<SoundManager>()!;
+        Assert.True(sound.ambientSource!.mute);
+        Assert.False(sound.sfxSource!.mute);
+    }
+
+    [Fact]
+    public void The_music_plays_on_through_a_restart_and_effects_play_silently_without_a_device()
+    {
+        var stage = ShippedGame.Boot(new KeyStore());
+        var sound = SoundManager.Instance!;
+        Assert.Same(GameManager.Instance!.Object.FindBelow<SoundManager>(), sound);
+        Assert.True(sound.ambientSource!.IsPlaying);
+
+        sound.Click();
+        sound.PlaySound(SoundEffects.Shot);
+        GameManager.Instance.RestartCurrentScene();
+        ShippedGame.RunUntil(stage, () => GameManager.Instance!.CurrentState == BaseGameState.Start);
+
+        Assert.True(sound.ambientSource.IsPlaying);
+        Assert.Same(sound, SoundManager.Instance);
+    }
+
+    [Fact]
+    public void Only_the_buttons_of_the_start_menu_catch_the_pointer_so_a_drag_elsewhere_moves_the_character()
+    {
+        var stage = ShippedGame.Boot(new KeyStore());
+        stage.RunFrame(Dt);
+        var screen = stage.Input.ScreenSize;
+
+        Assert.False(stage.Pointer.IsOverInterface(screen * 0.5f));
+        Assert.False(stage.Pointer.IsOverInterface(new Vector2(screen.X * 0.3f, screen.Y * 0.7f)));
+    }
+}
