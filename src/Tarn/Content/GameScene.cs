@@ -22,12 +22,17 @@ public static class GameScene
 
     public const string EnemyAreaName = "Enemy Yard";
 
+    public const string FarYardName = "Far Yard";
+
     /// <summary>The ring cell left open as a path from the start to the yard.</summary>
     private const int PathX = 2;
 
     private const int PathZ = 0;
 
     private static readonly Vector2 YardSize = new(14f, 16f);
+
+    /// <summary>The mid-game yard, entered from the far corner of the second ring.</summary>
+    private static readonly Vector2 FarYardSize = new(16f, 16f);
 
     public static void Build(Stage stage)
     {
@@ -44,6 +49,7 @@ public static class GameScene
             for (int z = -1; z <= 1; z++)
                 LandTiles.Add(land, $"Start Tile {x} {z}", TileAt(x, z), ForSellState.Active, 0);
         AddRing(land);
+        AddOuterRing(land);
         var path = LandTiles.Add(land, "Yard Path", TileAt(PathX, PathZ), ForSellState.Active, 0);
         AddTrail(path.Object);
         AddScenery(stage);
@@ -53,6 +59,9 @@ public static class GameScene
         // The yard joins the far edge of the path tile.
         var yardCenter = new Vector3((PathX + 0.5f) * Size + YardSize.X * 0.5f, 0f, PathZ * Size);
         EnemyAreaYard.Add(stage, EnemyAreaName, yardCenter, YardSize);
+        // Its opening meets the east edge of the second ring's north-east corner.
+        var farCenter = new Vector3(3.5f * Size + FarYardSize.X * 0.5f, 0f, 3 * Size);
+        EnemyAreaYard.Add(stage, FarYardName, farCenter, FarYardSize);
         BuildingsContent.AddBuildings(stage);
         DungeonContent.AddDungeon(stage);
         TankContent.AddTank(stage);
@@ -93,6 +102,34 @@ public static class GameScene
                     LandTiles.Add(land, name, TileAt(x, z), ForSellState.ForSell, sides, Money(20));
                 else
                     LandTiles.Add(land, name, TileAt(x, z), ForSellState.ForSell, sides, Money(40));
+            }
+        }
+    }
+
+    /// <summary>
+    /// The second ring, reached only over bought tiles of the first: dearer, and most of it paid partly in
+    /// wood. The yard, the dungeon court and the tank's path take the cells they stand on.
+    /// </summary>
+    private static void AddOuterRing(SceneObject land)
+    {
+        for (int x = -3; x <= 3; x++)
+        {
+            for (int z = -3; z <= 3; z++)
+            {
+                if (Math.Abs(x) < 3 && Math.Abs(z) < 3) continue;
+                if (Math.Abs(x) == 3 && Math.Abs(z) <= 1) continue;
+                if (x == 0 && z == -3) continue;
+                string name = $"Outer Tile {x} {z}";
+                bool corner = Math.Abs(x) == 3 && Math.Abs(z) == 3;
+                int sides = SidesFacing(x, z, 3);
+                if (corner)
+                    LandTiles.Add(land, name, TileAt(x, z), ForSellState.ForSell, sides, Money(150), Wood(20));
+                else if (z == -3)
+                    LandTiles.Add(land, name, TileAt(x, z), ForSellState.ForSell, sides, Money(80));
+                else if (z == 3)
+                    LandTiles.Add(land, name, TileAt(x, z), ForSellState.ForSell, sides, Money(120), Wood(10));
+                else
+                    LandTiles.Add(land, name, TileAt(x, z), ForSellState.ForSell, sides, Money(100), Wood(5));
             }
         }
     }
