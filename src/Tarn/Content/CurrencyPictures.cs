@@ -49,7 +49,7 @@ public static class CurrencyPictures
         c.FillEllipse(new Vector2(0.36f, 0.27f), new Vector2(0.1f, 0.055f), Color.White.WithAlpha(0.45f));
     }
 
-    private static void Star(Span<Vector2> points, Vector2 center, float outer, float inner)
+    internal static void Star(Span<Vector2> points, Vector2 center, float outer, float inner)
     {
         for (int i = 0; i < points.Length; i++)
         {

@@ -1,0 +1,78 @@
+using Bramble.Core;
+using Bramble.Events;
+using Kiln.Scene;
+
+namespace Bramble.Systems;
+
+/// <summary>
+/// The game that is running: whether it is on and the stars collected in it. A won level keeps the stars
+/// of its game; the level system it listens to stands on the same object.
+/// </summary>
+public class CurrentGame : Component, ISetup, IGameEventListener
+{
+    private readonly Action<LevelData, bool> _levelStarted;
+    private LevelsManager? _levels;
+
+    public CurrentGame() => _levelStarted = OnLevelStart;
+
+    public static CurrentGame? Instance { get; private set; }
+
+    public bool IsGameOn { get; private set; }
+
+    public int CurrentStars { get; private set; }
+
+    /// <summary>The new star count.</summary>
+    public event Action<int>? OnStarsChanged;
+
+    public void Setup(BaseGameManager gameManager) => Instance = this;
+
+    /// <summary>Adds one star whatever the amount; the one caller passes 1. It counts outside a game too.</summary>
+    public void AddStar(int amount)
+    {
+        CurrentStars++;
+        OnStarsChanged?.Invoke(CurrentStars);
+    }
+
+    public void OnGameEvent(GameEventName eventName)
+    {
+        switch (eventName)
+        {
+            case GameEventName.StartGame:
+                // Not announced: a stars display keeps the last game's count until the first new star.
+                IsGameOn = true;
+                CurrentStars = 0;
+                break;
+            case GameEventName.EndGame:
+                IsGameOn = false;
+                break;
+        }
+    }
+
+    // A won level takes this game's stars, more or fewer than it had.
+    private void OnLevelStart(LevelData level, bool start)
+    {
+        if (!start && level.Win) level.SetStars(CurrentStars);
+    }
+
+    protected override void WhenSwitchedOn()
+    {
+        GameEvent.AddListener(this);
+        _levels = Object.Find<LevelsManager>();
+        if (_levels != null) _levels.OnLevelStart += _levelStarted;
+    }
+
+    protected override void WhenSwitchedOff()
+    {
+        GameEvent.RemoveListener(this);
+        if (_levels != null) _levels.OnLevelStart -= _levelStarted;
+        _levels = null;
+    }
+
+    protected override void WhenDestroyed()
+    {
+        if (Instance == this) Instance = null;
+    }
+
+    /// <summary>Forgets the current game, so that a test starts without the previous test's.</summary>
+    internal static void ResetInstance() => Instance = null;
+}
