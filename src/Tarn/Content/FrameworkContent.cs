@@ -42,6 +42,7 @@ public static class FrameworkContent
         Register(stage, MenusContent.BuildLoseMenu(shelf));
         Register(stage, MenusContent.BuildWinMenu(shelf));
         Register(stage, SettingsContent.BuildSettingsPopup(stage, shelf));
+        LevelsContent.RegisterLevelsPopup(stage, shelf);
     }
 
     private static void Register(Stage stage, Menu template) =>
@@ -52,13 +53,19 @@ public static class FrameworkContent
 
     /// <summary>
     /// Places the framework's systems under the manager's object. Set-up follows this order: the loader
-    /// first, so that everything after it can open scenes; settings before sound, so the sound manager
-    /// starts muted or not as stored; the interface last, so its popups find every system ready.
+    /// first, so that everything after it can open scenes; the level system before the interface, whose
+    /// level list reads it; settings before sound, so the sound manager starts muted or not as stored; the
+    /// interface last, so its popups find every system ready.
     /// </summary>
     public static void AddTo(SceneObject manager)
     {
         var stage = manager.Stage;
         LoadingScreen.AddLoader(manager);
+        // Every level is played in the one game scene; the current game stands beside the level system.
+        var levels = manager.CreateChild("LevelsManager");
+        levels.Add(new LevelsManager { mainLevelName = GameScene.Name });
+        levels.Add(new CurrentGame());
+        manager.CreateChild("ScoreManager").Add(new ScoreManager());
 
         var music = stage.Assets.Load<SettingsValue>(MusicSettingPath);
         var sfx = stage.Assets.Load<SettingsValue>(SfxSettingPath);

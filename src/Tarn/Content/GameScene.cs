@@ -3,6 +3,8 @@ using Kiln.Audio;
 using Kiln.Drawing;
 using Kiln.Input;
 using Kiln.Scene;
+using Tarn.Combat;
+using Tarn.Core;
 using Tarn.Core.Player;
 using Tarn.Core.UpgradeSystem;
 using Tarn.UI;
@@ -63,8 +65,14 @@ public static class GameScene
         var farCenter = new Vector3(3.5f * Size + FarYardSize.X * 0.5f, 0f, 3 * Size);
         EnemyAreaYard.Add(stage, FarYardName, farCenter, FarYardSize);
         BuildingsContent.AddBuildings(stage);
-        DungeonContent.AddDungeon(stage);
-        TankContent.AddTank(stage);
+        var dungeon = DungeonContent.AddDungeon(stage);
+        var tank = TankContent.AddTank(stage);
+        var feats = new List<Health>();
+        var portal = dungeon.Object.FindChild(DungeonContent.GateName)?.Find<Health>();
+        if (portal != null) feats.Add(portal);
+        var tankHealth = tank.Object.Find<Health>();
+        if (tankHealth != null) feats.Add(tankHealth);
+        stage.CreateObject("Rewards").Add(new GameRewards { enemyManager = levels.enemyManager, starFeats = feats.ToArray() });
 
         var player = PlayerCharacter.Add(stage, Vector3.Zero, GameData.LoadMoveSpeed(stage.Assets));
         player.unitLevel = levels.Object.Find<UnitLevel>();

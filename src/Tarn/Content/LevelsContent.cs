@@ -55,7 +55,7 @@ public static class LevelsContent
         root.Add(new CloseAnimationItem { type = UIItemAnimationType.Fade, from = Vector3.One, to = Vector3.Zero, duration = 0.2f, ease = Ease.InQuad, onEnable = false });
 
         var window = Element(root, "Window", UiRect.At(UiAlignment.Centre, Vector2.Zero, new Vector2(740f, 450f)));
-        window.Add(new Picture { color = PanelColor, cornerRadius = 20f });
+        window.Add(new Picture { color = WindowColor, cornerRadius = 20f });
         window.Add(new OpenAnimationItem { from = new Vector3(0.6f), to = Vector3.One, duration = 0.3f, ease = Ease.OutBack });
         window.Add(new CloseAnimationItem { from = Vector3.One, to = new Vector3(0.6f), duration = 0.2f, ease = Ease.InBack, onEnable = false });
         Element(window, "Title", UiRect.At(UiAlignment.TopCentre, new Vector2(0f, 14f), new Vector2(400f, 44f)))

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Bramble.Systems;
 using Bramble.UI;
 using Bramble.UI.Animations;
 using Bramble.UI.Menus;
@@ -44,7 +45,9 @@ public static class MenusContent
 
         var buttons = Element(root, "Buttons", UiRect.At(UiAlignment.MiddleRight, new Vector2(-24f, 0f), new Vector2(190f, 260f)));
         buttons.Add(new ColumnLayout { spacing = 12f, childAlignment = UiAlignment.MiddleRight });
-        SettingsButton(buttons, new UiRect { size = new Vector2(190f, 56f) });
+        MenuButton(buttons, "Levels Button", LevelsPopup.LevelsPopupName, "Levels");
+        MenuButton(buttons, "Settings Button", SettingsContent.PopupName, SettingsButtonText);
+        LevelsContent.AddScoreDisplay(root, ScoreDisplay.ScoreDisplayType.BestScore, UiRect.At(UiAlignment.TopLeft, new Vector2(20f, 100f), new Vector2(220f, 44f)));
         return root.Add(new MenuIdle { menuName = MenuName.StartMenu });
     }
 
@@ -52,6 +55,12 @@ public static class MenusContent
     {
         var root = MenuRoot(shelf, "Game Menu");
         SettingsButton(root, UiRect.At(UiAlignment.BottomLeft, new Vector2(20f, -20f), new Vector2(160f, 52f)));
+        var counters = Element(root, "Counters", UiRect.At(UiAlignment.TopCentre, new Vector2(0f, 16f), new Vector2(440f, 48f)));
+        counters.Add(new RowLayout { spacing = 12f, childAlignment = UiAlignment.Centre });
+        var stageDisplay = LevelsContent.AddLevelDisplay(counters, LevelDisplay.LevelDisplayType.CurrentContinuesLevel, new UiRect { size = new Vector2(150f, 44f) });
+        stageDisplay.prefix = "Stage ";
+        LevelsContent.AddScoreDisplay(counters, ScoreDisplay.ScoreDisplayType.CurrentScore, new UiRect { size = new Vector2(170f, 44f) });
+        LevelsContent.AddStarsDisplay(counters, new UiRect { size = new Vector2(96f, 44f) });
         return root.Add(new MenuIdle { menuName = MenuName.GameMenu });
     }
 
@@ -82,6 +91,12 @@ public static class MenusContent
     {
         var root = Element(shelf, name, UiRect.Fill());
         return root;
+    }
+
+    private static void MenuButton(SceneObject parent, string name, string popupName, string caption)
+    {
+        var button = TextButton(parent, name, new UiRect { size = new Vector2(190f, 56f) }, PanelColor, caption, 26f, Color.White);
+        button.Object.Add(new PopupButton { popupName = popupName });
     }
 
     private static void SettingsButton(SceneObject parent, UiRect rect)

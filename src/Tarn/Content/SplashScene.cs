@@ -35,7 +35,7 @@ public static class SplashScene
         for (int i = 0; i < wallets.Length; i++) WalletPools.AddTo(walletManager, wallets[i]);
         walletManager.Add(new WalletManager { wallets = wallets });
 
-        stage.CreateObject("Splash").Add(new OpenSceneOnStart { sceneName = GameScene.Name });
+        stage.CreateObject("Splash").Add(new SplashScreen());
         LoadingScreen.AddSplashCard(stage);
         stage.CreateObject("Splash Camera").Add(new Camera { background = new Color(0.96f, 0.78f, 0.52f) });
     }

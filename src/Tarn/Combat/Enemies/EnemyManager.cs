@@ -152,7 +152,11 @@ public sealed class EnemyManager : Component
         impulseSource?.Fire(KillImpulse);
         if (enemy.SpawnedFromPool) DespawnEnemy(enemy);
         (_levelManager ??= LevelManager.Instance)?.OnEnemyDie(enemy);
+        OnEnemyKilled?.Invoke(enemy);
     }
+
+    /// <summary>Raised last in a kill, once its rewards are out, for scores and the like.</summary>
+    public event Action<Enemy>? OnEnemyKilled;
 
     private void AddKilledType(WalletType type)
     {
