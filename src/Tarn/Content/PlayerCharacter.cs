@@ -29,7 +29,7 @@ public static class PlayerCharacter
         var agent = player.Add(new NavigationAgent { radius = 0.35f, updateRotation = false });
         var animator = player.Add(new AnimationController());
         player.Add(new BlobShadow { radius = 0.65f, opacity = 0.4f });
-        player.Add(new PlayerStackInventory());
+        StackContent.AddStack(player);
         var shooter = player.Add(new PlayerShooter());
         // After the shooter: the hands fire from the guns where they were drawn, before the model is posed anew.
         var model = player.Add(new ShapeCharacter { height = 1.7f });

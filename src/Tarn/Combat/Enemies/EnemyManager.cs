@@ -24,9 +24,14 @@ public sealed class EnemyManager : Component
     private const float BodyDropRange = 0.5f;
     private const float CoinDropRange = 1f;
     private const int CoinsPerKill = 3;
+    private const float ItemJumpHeight = 2f;
+    private const float ItemJumpSeconds = 0.5f;
 
     public ObjectPool? enemy1Pool;
     public ObjectPool? enemy2Pool;
+
+    /// <summary>The stackable body items; a kill drops wallet bodies instead, so nothing here takes from it.</summary>
+    public ObjectPool? dropItemPool;
 
     /// <summary>The enemies the pools copy when no pool is handed over. They stand hidden in the scene.</summary>
     public SceneObject? enemy1Template;
@@ -59,6 +64,9 @@ public sealed class EnemyManager : Component
     public ObjectPool Enemy1Pool => enemy1Pool ?? throw NoPool(EnemyType.Enemy1);
 
     public ObjectPool Enemy2Pool => enemy2Pool ?? throw NoPool(EnemyType.Enemy2);
+
+    public ObjectPool DropItemPool => dropItemPool
+        ?? throw new InvalidOperationException($"The enemy manager '{Object.Name}' has no pool of enemy drop items.");
 
     /// <summary>The body wallets the seller looks at, in the order they were first added, each once. It only grows.</summary>
     public IReadOnlyList<WalletType> KilledEnemiesTypes => _killedEnemiesTypes;
@@ -157,6 +165,19 @@ public sealed class EnemyManager : Component
 
     /// <summary>Raised last in a kill, once its rewards are out, for scores and the like.</summary>
     public event Action<Enemy>? OnEnemyKilled;
+
+    /// <summary>Lays a body item out to be picked, hopping from <paramref name="point"/> to a random spot within <paramref name="range"/>.</summary>
+    private EnemyDropItem SpawnEnemyDropItem(EnemyType enemyType, Vector3 point, float range)
+    {
+        float dx = Stage.Random.Range(-range, range);
+        float dz = Stage.Random.Range(-range, range);
+        var item = DropItemPool.Take<EnemyDropItem>(point, Quaternion.Identity, null);
+        Stage.Tweens.Jump(item.Object, point + new Vector3(dx, 0f, dz), ItemJumpHeight, 1, ItemJumpSeconds);
+        item.Setup(enemyType);
+        return item;
+    }
+
+    public void DespawnEnemyDropItem(EnemyDropItem dropItem) => dropItemPool?.GiveBack(dropItem.Object);
 
     private void AddKilledType(WalletType type)
     {
