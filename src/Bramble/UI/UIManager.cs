@@ -1,5 +1,6 @@
 using Bramble.Core;
 using Bramble.Events;
+using Bramble.Systems;
 using Kiln;
 using Kiln.Scene;
 using Bramble.UI.Menus;
@@ -39,6 +40,9 @@ public class UIManager : Component, ISetup, IGameEventListener
             case ActionButtonType.LoseGame: manager.Lose(); break;
             case ActionButtonType.WinGame: manager.Win(); break;
             case ActionButtonType.RestartGame: manager.RestartCurrentScene(); break;
+            case ActionButtonType.Alarm:
+                NotificationManager.Instance?.Notify(new NotificationData("This is some random Notification!", null), NotificationIcon.Alarm);
+                break;
             case ActionButtonType.OpenPrivacyPolicy: manager.OpenPrivacyPolicy(); break;
             case ActionButtonType.OpenFacebook: manager.OpenFacebook(); break;
             case ActionButtonType.OpenInstagram: manager.OpenInstagram(); break;
