@@ -36,10 +36,4 @@ public abstract class WalletTest : UiTest
         display.text = o.Add(new TextLabel());
         return o.Add(display);
     }
-
-    public new void Dispose()
-    {
-        WalletManager.ResetInstance();
-        base.Dispose();
-    }
 }
