@@ -88,7 +88,6 @@ public static class ShopPictures
         c.FillCircle(new Vector2(0.32f, 0.71f), 0.045f, Sapphire);
         c.FillCircle(new Vector2(0.5f, 0.71f), 0.05f, Ruby);
         c.FillCircle(new Vector2(0.68f, 0.71f), 0.045f, Sapphire);
-        c.FillEllipse(new Vector2(0.3f, 0.48f), new Vector2(0.05f, 0.08f), Color.White.WithAlpha(0.4f));
     }
 
     private static void PaintWizardHat(ISpriteCanvas c)
