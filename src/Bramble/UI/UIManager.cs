@@ -1,10 +1,10 @@
 using Bramble.Core;
 using Bramble.Events;
 using Bramble.Systems;
-using Kiln;
-using Kiln.Scene;
 using Bramble.UI.Menus;
 using Bramble.UI.Popups;
+using Kiln;
+using Kiln.Scene;
 
 namespace Bramble.UI;
 
@@ -32,20 +32,23 @@ public class UIManager : Component, ISetup, IGameEventListener
 
     public void OnActionButtonClicked(ActionButton actionButton, ActionButtonType action)
     {
+        // The score, star and alarm actions need only their own systems, not the game manager.
         var manager = _gameManager;
-        if (manager == null) return;
         switch (action)
         {
-            case ActionButtonType.StartGame: manager.StartGame(); break;
-            case ActionButtonType.LoseGame: manager.Lose(); break;
-            case ActionButtonType.WinGame: manager.Win(); break;
-            case ActionButtonType.RestartGame: manager.RestartCurrentScene(); break;
+            case ActionButtonType.StartGame: manager?.StartGame(); break;
+            case ActionButtonType.LoseGame: manager?.Lose(); break;
+            case ActionButtonType.WinGame: manager?.Win(); break;
+            case ActionButtonType.RestartGame: manager?.RestartCurrentScene(); break;
             case ActionButtonType.AddScore: ScoreManager.Instance?.AddScore(10); break;
             case ActionButtonType.RemoveScore: ScoreManager.Instance?.AddScore(-10); break;
             case ActionButtonType.AddStar: CurrentGame.Instance?.AddStar(1); break;
-            case ActionButtonType.OpenPrivacyPolicy: manager.OpenPrivacyPolicy(); break;
-            case ActionButtonType.OpenFacebook: manager.OpenFacebook(); break;
-            case ActionButtonType.OpenInstagram: manager.OpenInstagram(); break;
+            case ActionButtonType.Alarm:
+                NotificationManager.Instance?.Notify(new NotificationData("This is some random Notification!", null), NotificationIcon.Alarm);
+                break;
+            case ActionButtonType.OpenPrivacyPolicy: manager?.OpenPrivacyPolicy(); break;
+            case ActionButtonType.OpenFacebook: manager?.OpenFacebook(); break;
+            case ActionButtonType.OpenInstagram: manager?.OpenInstagram(); break;
         }
     }
 

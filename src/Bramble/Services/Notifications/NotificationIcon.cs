@@ -1,0 +1,7 @@
+namespace Bramble.Systems;
+
+public enum NotificationIcon
+{
+    Alarm = 0,
+    Hint = 1,
+}

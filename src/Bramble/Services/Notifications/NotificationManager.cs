@@ -1,0 +1,60 @@
+using Bramble.Core;
+using Kiln.Drawing;
+using Kiln.Scene;
+
+namespace Bramble.Systems;
+
+/// <summary>
+/// Shows short messages on one banner. The icon kind decides the picture; a new notification replaces the
+/// one on screen at once, with no queue.
+/// </summary>
+public class NotificationManager : Component, ISetup
+{
+    public NotificationPanel? notificationPanel;
+    public float duration = 2f;
+    public NotificationIconData[] iconData = [];
+    public List<string> iconNames = new();
+    public Sprite[] icons = [];
+
+    private readonly Dictionary<NotificationIcon, NotificationIconData> _iconData = new();
+
+    public static NotificationManager? Instance { get; private set; }
+
+    public void Setup(BaseGameManager gameManager)
+    {
+        Instance = this;
+        notificationPanel?.Object.Hide();
+        for (int i = 0; i < iconData.Length; i++)
+        {
+            var entry = iconData[i] ?? throw new InvalidOperationException(
+                $"NotificationManager on '{Object.Name}' has an empty entry at {i} of its icons.");
+            if (!_iconData.TryAdd(entry.notificationIcon, entry))
+                throw new InvalidOperationException(
+                    $"NotificationManager on '{Object.Name}' has two icons of kind {entry.notificationIcon}.");
+        }
+    }
+
+    /// <summary>Shows the text with the picture of its icon kind; the picture the caller passes is never shown.</summary>
+    public void Notify(NotificationData notificationData, NotificationIcon notificationIcon)
+    {
+        // Decision: an icon kind with no entry has no picture, so the banner shows the text alone.
+        var sprite = _iconData.TryGetValue(notificationIcon, out var icon) ? icon.sprite : null;
+        notificationPanel?.Notify(notificationData with { Sprite = sprite }, duration, null);
+    }
+
+    public void ShowNextNotification()
+    {
+    }
+
+    public void Close()
+    {
+    }
+
+    protected override void WhenDestroyed()
+    {
+        if (Instance == this) Instance = null;
+    }
+
+    /// <summary>Forgets the manager, so that a test starts without the previous test's.</summary>
+    internal static void ResetInstance() => Instance = null;
+}

@@ -1,0 +1,7 @@
+namespace Bramble.Systems.ShopSystem;
+
+public enum ItemCategory
+{
+    PlayerSkin = 0,
+    Weapons = 1,
+}

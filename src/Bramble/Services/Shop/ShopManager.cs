@@ -1,0 +1,32 @@
+using Bramble.Core;
+using Kiln.Scene;
+
+namespace Bramble.Systems.ShopSystem;
+
+/// <summary>
+/// Sets up the shops and the ownership of every item for the game manager. It must stand below the
+/// framework's wallet manager, because the shops take the money wallet in their set-up.
+/// </summary>
+public class ShopManager : Component, ISetup
+{
+    public Shop[] shops = [];
+    public Item[] allItems = [];
+
+    public static ShopManager? Instance { get; private set; }
+
+    public void Setup(BaseGameManager gameManager)
+    {
+        Instance = this;
+        var store = Stage.Store;
+        for (int i = 0; i < shops.Length; i++) shops[i].Setup(store);
+        for (int i = 0; i < allItems.Length; i++) allItems[i].Setup(store);
+    }
+
+    protected override void WhenDestroyed()
+    {
+        if (Instance == this) Instance = null;
+    }
+
+    /// <summary>Forgets the manager, so that a test starts without the previous test's.</summary>
+    internal static void ResetInstance() => Instance = null;
+}
