@@ -43,6 +43,7 @@ public static class FrameworkContent
         Register(stage, MenusContent.BuildWinMenu(shelf));
         Register(stage, SettingsContent.BuildSettingsPopup(stage, shelf));
         LevelsContent.RegisterLevelsPopup(stage, shelf);
+        ShopContent.RegisterShopPopup(stage, shelf);
     }
 
     private static void Register(Stage stage, Menu template) =>
@@ -66,6 +67,9 @@ public static class FrameworkContent
         levels.Add(new LevelsManager { mainLevelName = GameScene.Name });
         levels.Add(new CurrentGame());
         manager.CreateChild("ScoreManager").Add(new ScoreManager());
+        // The shop takes its money wallet in its set-up, so the wallets come first.
+        ShopContent.AddFrameworkWallets(manager);
+        ShopContent.AddShopManager(manager);
 
         var music = stage.Assets.Load<SettingsValue>(MusicSettingPath);
         var sfx = stage.Assets.Load<SettingsValue>(SfxSettingPath);
@@ -93,5 +97,6 @@ public static class FrameworkContent
         ui.Add(new UIManager());
         ui.CreateChild("MenuManager").Add(UiRect.Fill()).Object.Add(new MenuManager());
         ui.CreateChild("PopupManager").Add(UiRect.Fill()).Object.Add(new PopupManager());
+        ShopContent.AddNotifications(ui);
     }
 }

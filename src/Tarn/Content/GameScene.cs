@@ -72,7 +72,7 @@ public static class GameScene
         if (portal != null) feats.Add(portal);
         var tankHealth = tank.Object.Find<Health>();
         if (tankHealth != null) feats.Add(tankHealth);
-        stage.CreateObject("Rewards").Add(new GameRewards { enemyManager = levels.enemyManager, starFeats = feats.ToArray() });
+        stage.CreateObject("Rewards").Add(new GameRewards { enemyManager = levels.enemyManager, starFeats = feats.ToArray(), unitLevel = levels.Object.Find<UnitLevel>() });
 
         var player = PlayerCharacter.Add(stage, Vector3.Zero, GameData.LoadMoveSpeed(stage.Assets));
         player.unitLevel = levels.Object.Find<UnitLevel>();

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Bramble.Systems;
+using Bramble.Systems.ShopSystem;
 using Bramble.UI;
 using Bramble.UI.Animations;
 using Bramble.UI.Menus;
@@ -45,9 +46,11 @@ public static class MenusContent
 
         var buttons = Element(root, "Buttons", UiRect.At(UiAlignment.MiddleRight, new Vector2(-24f, 0f), new Vector2(190f, 260f)));
         buttons.Add(new ColumnLayout { spacing = 12f, childAlignment = UiAlignment.MiddleRight });
+        MenuButton(buttons, "Shop Button", ShopPopup.ShopPopupName, "Shop");
         MenuButton(buttons, "Levels Button", LevelsPopup.LevelsPopupName, "Levels");
         MenuButton(buttons, "Settings Button", SettingsContent.PopupName, SettingsButtonText);
         LevelsContent.AddScoreDisplay(root, ScoreDisplay.ScoreDisplayType.BestScore, UiRect.At(UiAlignment.TopLeft, new Vector2(20f, 100f), new Vector2(220f, 44f)));
+        ShopContent.AddWalletDisplay(root, "Gems", UiRect.At(UiAlignment.TopLeft, new Vector2(20f, 154f), new Vector2(160f, 44f)));
         return root.Add(new MenuIdle { menuName = MenuName.StartMenu });
     }
 

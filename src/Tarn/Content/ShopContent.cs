@@ -118,7 +118,7 @@ public static class ShopContent
         root.Add(new Picture { color = Backdrop });
 
         var window = Element(root, "Window", UiRect.At(UiAlignment.Centre, Vector2.Zero, new Vector2(800f, 520f)));
-        window.Add(new Picture { color = PanelColor, cornerRadius = 20f });
+        window.Add(new Picture { color = WindowColor, cornerRadius = 20f });
         window.Add(new OpenAnimationItem { from = new Vector3(0.7f), to = Vector3.One, duration = 0.3f, ease = Ease.OutBack, onEnable = false });
         window.Add(new CloseAnimationItem { from = Vector3.One, to = new Vector3(0.7f), duration = 0.15f, ease = Ease.InBack, onEnable = false });
         Element(window, "Title", UiRect.At(UiAlignment.TopCentre, new Vector2(0f, 14f), new Vector2(400f, 44f)))
@@ -198,7 +198,7 @@ public static class ShopContent
         var holder = Element(uiRoot, NotificationsName, UiRect.Fill());
         var from = new Vector2(0f, -110f);
         var banner = Element(holder, "Banner", UiRect.At(UiAlignment.TopCentre, from, new Vector2(560f, 84f)));
-        banner.Add(new Picture { color = PanelColor, cornerRadius = 22f });
+        banner.Add(new Picture { color = WindowColor, cornerRadius = 22f });
         var icon = Element(banner, "Icon", UiRect.At(UiAlignment.MiddleLeft, new Vector2(14f, 0f), new Vector2(56f, 56f)))
             .Add(new Picture());
         var text = Element(banner, "Text", UiRect.At(UiAlignment.MiddleLeft, new Vector2(84f, 0f), new Vector2(460f, 60f)))
