@@ -30,6 +30,7 @@ public static class PlayerCharacter
         var animator = player.Add(new AnimationController());
         player.Add(new BlobShadow { radius = 0.65f, opacity = 0.4f });
         StackContent.AddStack(player);
+        player.Add(new HatOnHead { shop = ShopContent.HatShop(stage.Assets) });
         var shooter = player.Add(new PlayerShooter());
         // After the shooter: the hands fire from the guns where they were drawn, before the model is posed anew.
         var model = player.Add(new ShapeCharacter { height = 1.7f });
