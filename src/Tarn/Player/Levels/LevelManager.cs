@@ -6,8 +6,8 @@ namespace Tarn.Core.Player;
 /// <summary>
 /// The scene's keeper of experience: kills add their worth, and reaching the goal of ten times the level
 /// raises the level of the <see cref="UnitLevel"/> on its own object and starts the points again from zero.
-/// It is also where the scene's components find the enemy and power-up managers. Points are stored whenever the app is
-/// paused or quits.
+/// It is also where the scene's components find the enemy and power-up managers. Points are stored whenever
+/// the app is paused or quits.
 /// </summary>
 public sealed class LevelManager : PauseQuitSaver
 {

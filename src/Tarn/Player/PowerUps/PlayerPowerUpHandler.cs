@@ -81,6 +81,7 @@ public sealed class PlayerPowerUpHandler : Component, IStep, ITriggerHandler
         if (item?.PowerUp == null || !item.Object.ActiveInTree) return;
         ActivatePowerUp(item.PowerUp, true);
         var manager = _powerUpManager ??= LevelManager.Instance?.PowerUpManager;
+        // An item that no pool takes back is hidden instead, so it cannot be collected a second time.
         if (manager == null || !manager.Pool.GiveBack(item.Object)) item.Object.Hide();
         OnPowerUpChanged?.Invoke();
     }

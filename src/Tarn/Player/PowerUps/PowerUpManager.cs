@@ -38,7 +38,7 @@ public sealed class PowerUpManager : Component
         var random = Stage.Random;
         float dx = random.Range(-range, range);
         float dz = random.Range(-range, range);
-        var powerUp = Find(powerUpType)
+        var powerUp = PowerUpOf(powerUpType)
             ?? throw new InvalidOperationException($"The power-up manager '{Object.Name}' has no power-up of type {powerUpType}.");
         var obj = Pool.Take(point, rot);
         Stage.Tweens.Jump(obj, new Vector3(point.X + dx, point.Y, point.Z + dz), JumpHeight, 1, JumpSeconds);
@@ -48,7 +48,7 @@ public sealed class PowerUpManager : Component
         return item;
     }
 
-    private PowerUp? Find(PowerUpType type)
+    private PowerUp? PowerUpOf(PowerUpType type)
     {
         for (int i = 0; i < powerUps.Count; i++)
             if (powerUps[i] != null && powerUps[i].PowerUpType == type) return powerUps[i];
