@@ -77,6 +77,7 @@ public static class GameScene
         var player = PlayerCharacter.Add(stage, Vector3.Zero, GameData.LoadMoveSpeed(stage.Assets));
         player.unitLevel = levels.Object.Find<UnitLevel>();
         CombatContent.AddCombat(stage);
+        PowerUpContent.AddPowerUps(stage, player, levels);
         AddCamera(stage, player.Object);
 
         stage.CreateObject("Coins").Add(new CoinScatter

@@ -43,6 +43,7 @@ public static class HudContent
         hud.walletUISlotPrefab = AddCounterTemplate(counters);
 
         AddLevelDisplay(root, hud);
+        PowerUpContent.AddHud(root);
         // Made before the panel, so the open panel's backdrop covers it.
         var open = TextButton(root, "Upgrades Button", UiRect.At(UiAlignment.BottomRight, new Vector2(-20f, -20f), new Vector2(190f, 58f)),
             Palette.Gold, UpgradesButtonText, 26f, Ink);

@@ -1,12 +1,13 @@
 using Tarn.Combat;
+using Tarn.Core.PowerUpSystem;
 
 namespace Tarn.Core.Player;
 
 /// <summary>
 /// The scene's keeper of experience: kills add their worth, and reaching the goal of ten times the level
 /// raises the level of the <see cref="UnitLevel"/> on its own object and starts the points again from zero.
-/// It is also where the scene's components find the enemy manager. Points are stored whenever the app is
-/// paused or quits.
+/// It is also where the scene's components find the enemy and power-up managers. Points are stored whenever
+/// the app is paused or quits.
 /// </summary>
 public sealed class LevelManager : PauseQuitSaver
 {
@@ -16,6 +17,7 @@ public sealed class LevelManager : PauseQuitSaver
     public const int XpPerLevel = 10;
 
     public EnemyManager? enemyManager;
+    public PowerUpManager? powerUpManager;
 
     private static LevelManager? _instance;
     private UnitLevel _unitLevel = null!;
@@ -24,6 +26,8 @@ public sealed class LevelManager : PauseQuitSaver
     public static LevelManager? Instance => LiveInstance.Of(_instance);
 
     public EnemyManager? EnemyManager => enemyManager;
+
+    public PowerUpManager? PowerUpManager => powerUpManager;
 
     /// <summary>Points gathered toward the next level.</summary>
     public int CurrentXp { get; private set; }

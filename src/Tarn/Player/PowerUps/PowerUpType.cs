@@ -1,0 +1,7 @@
+namespace Tarn.Core.PowerUpSystem;
+
+public enum PowerUpType
+{
+    Magnet = 0,
+    Power = 1,
+}
