@@ -55,7 +55,8 @@ public class ShippedPowerUpTests : IDisposable
         var coin = NearestCoin(stage, spot);
         double before = money.CurrentValue;
         ShippedGame.RunUntil(stage, () => !coin.Object.ActiveSelf, frames: 120);
-        Assert.Equal(before + 1, money.CurrentValue);
+        // Coins lying near the spot may come along with it; the one placed 3.2 units away must have.
+        Assert.True(money.CurrentValue >= before + 1);
         Assert.True(Vector3.Distance(at, player.Object.Position) < 0.05f, "the player stood still; the coin came to it");
         Assert.True(slot.Object.ActiveInTree);
     }
