@@ -22,21 +22,21 @@ public class FramePathAllocationTests
             rig.Backend.Present(rig.Stage);
         }
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
         float sum = 0f;
-        for (int i = 0; i < 200; i++)
+        AllocationAssert.NoneDuring(() =>
         {
-            rig.Stage.Input.BeginFrame();
-            rig.Stage.Input.SetPointer(StickRig.Centre + new Vector2(i % 50, 0f), true);
-            rig.Stage.RunFrame(1f / 60f);
-            sum += rig.Stick.Horizontal + rig.Stick.Vertical;
-            music.volume = 0.5f + (i % 2) * 0.1f;
-            _ = music.IsPlaying;
-            _ = effects.IsPlaying;
-            rig.Backend.Present(rig.Stage);
-        }
-
-        AllocationAssert.NoneSince(before);
+            for (int i = 0; i < 200; i++)
+            {
+                rig.Stage.Input.BeginFrame();
+                rig.Stage.Input.SetPointer(StickRig.Centre + new Vector2(i % 50, 0f), true);
+                rig.Stage.RunFrame(1f / 60f);
+                sum += rig.Stick.Horizontal + rig.Stick.Vertical;
+                music.volume = 0.5f + (i % 2) * 0.1f;
+                _ = music.IsPlaying;
+                _ = effects.IsPlaying;
+                rig.Backend.Present(rig.Stage);
+            }
+        });
         Assert.True(sum > 0f);
     }
 }

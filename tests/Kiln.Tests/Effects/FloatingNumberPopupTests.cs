@@ -99,14 +99,15 @@ public class FloatingNumberPopupTests
             backend.Present(stage);
         }
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 300; i++)
+        AllocationAssert.NoneDuring(() =>
         {
-            popup.Show(new Vector3(i % 5, 1f, 0f), i * 37);
-            stage.RunFrame(EffectsFixture.Frame);
-            backend.Present(stage);
-        }
-        AllocationAssert.NoneSince(before);
+            for (int i = 0; i < 300; i++)
+            {
+                popup.Show(new Vector3(i % 5, 1f, 0f), i * 37);
+                stage.RunFrame(EffectsFixture.Frame);
+                backend.Present(stage);
+            }
+        });
         Assert.Equal(8, popup.ActiveCount);
     }
 }

@@ -229,13 +229,14 @@ public class ParticleEffectTests
             backend.Present(stage);
         }
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 300; i++)
+        AllocationAssert.NoneDuring(() =>
         {
-            stage.RunFrame(EffectsFixture.Frame);
-            backend.Present(stage);
-        }
-        AllocationAssert.NoneSince(before);
+            for (int i = 0; i < 300; i++)
+            {
+                stage.RunFrame(EffectsFixture.Frame);
+                backend.Present(stage);
+            }
+        });
         Assert.True(backend.Renderer.BillboardsDrawn > 50);
     }
 }

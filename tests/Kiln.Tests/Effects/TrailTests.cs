@@ -106,14 +106,14 @@ public class TrailTests
         Run(stage, 30);
         stage.Drawing.DrawWorld(renderer);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 120; i++)
+        AllocationAssert.NoneDuring(() =>
         {
-            stage.RunFrame(Frame);
-            stage.Drawing.DrawWorld(renderer);
-        }
-
-        AllocationAssert.NoneSince(before);
+            for (int i = 0; i < 120; i++)
+            {
+                stage.RunFrame(Frame);
+                stage.Drawing.DrawWorld(renderer);
+            }
+        });
         Assert.True(renderer.Count > 0);
     }
 

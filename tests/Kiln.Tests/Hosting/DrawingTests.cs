@@ -156,14 +156,14 @@ public class DrawingTests
         stage.CreateObject("Label").Add<Label>();
         backend.Present(stage);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 100; i++)
+        AllocationAssert.NoneDuring(() =>
         {
-            backend.Present(stage);
-            _ = stage.Drawing.View;
-            _ = stage.Drawing.Lighting;
-        }
-
-        AllocationAssert.NoneSince(before);
+            for (int i = 0; i < 100; i++)
+            {
+                backend.Present(stage);
+                _ = stage.Drawing.View;
+                _ = stage.Drawing.Lighting;
+            }
+        });
     }
 }

@@ -51,14 +51,15 @@ public class NavigationAllocationTests
         Assert.True(grid.FindPath(a, b, path, out bool reaches) && reaches);
         grid.FindPath(b, a, path);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 4; i++)
+        AllocationAssert.NoneDuring(() =>
         {
-            grid.FindPath(a, b, path);
-            grid.FindPath(b, a, path);
-            grid.FindPath(a, new Vector3(20.5f, 0f, 20f), path);
-        }
-        AllocationAssert.NoneSince(before);
+            for (int i = 0; i < 4; i++)
+            {
+                grid.FindPath(a, b, path);
+                grid.FindPath(b, a, path);
+                grid.FindPath(a, new Vector3(20.5f, 0f, 20f), path);
+            }
+        });
         Assert.True(path.Count > 2);
         Assert.Equal(40f / cellSize, grid.Width, 3);
     }
@@ -73,8 +74,9 @@ public class NavigationAllocationTests
         new SceneObject(stage, "Chase").Add(new Chase { chasers = chasers, runner = runner, tile = tile });
         stage.Run(240);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        stage.Run(240);
-        AllocationAssert.NoneSince(before);
+        AllocationAssert.NoneDuring(() =>
+        {
+            stage.Run(240);
+        });
     }
 }

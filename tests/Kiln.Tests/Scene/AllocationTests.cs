@@ -39,8 +39,9 @@ public class AllocationTests
         }
         for (int i = 0; i < 20; i++) stage.RunFrame(1f / 60f);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 200; i++) stage.RunFrame(1f / 60f);
-        AllocationAssert.NoneSince(before);
+        AllocationAssert.NoneDuring(() =>
+        {
+            for (int i = 0; i < 200; i++) stage.RunFrame(1f / 60f);
+        });
     }
 }

@@ -135,9 +135,10 @@ public sealed class KeyStoreFileTests : StoreTest
         store.FlushIfChanged();
         store.FlushIfChanged();
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 10_000; i++) store.FlushIfChanged();
-        AllocationAssert.NoneSince(before);
+        AllocationAssert.NoneDuring(() =>
+        {
+            for (int i = 0; i < 10_000; i++) store.FlushIfChanged();
+        });
     }
 
     [Fact]

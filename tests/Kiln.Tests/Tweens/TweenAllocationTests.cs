@@ -49,12 +49,12 @@ public class TweenAllocationTests
         var stage = BusyStage(1000);
         for (int i = 0; i < 120; i++) stage.RunFrame(1f / 60f);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 100; i++) stage.RunFrame(1f / 60f);
-        long after = GC.GetAllocatedBytesForCurrentThread();
+        AllocationAssert.NoneDuring(() =>
+        {
+            for (int i = 0; i < 100; i++) stage.RunFrame(1f / 60f);
+        });
 
         Assert.Equal(1000, stage.Tweens.RunningCount);
-        Assert.InRange(after - before, 0, AllocationAssert.Slack);
     }
 
     [Fact]
@@ -68,9 +68,10 @@ public class TweenAllocationTests
             stage.RunFrame(0.2f);
         }
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 50; i++) stage.Tweens.Punch(obj, TransformPart.Scale, Vector3.One, 0.1f);
-        stage.RunFrame(0.2f);
-        AllocationAssert.NoneSince(before);
+        AllocationAssert.NoneDuring(() =>
+        {
+            for (int i = 0; i < 50; i++) stage.Tweens.Punch(obj, TransformPart.Scale, Vector3.One, 0.1f);
+            stage.RunFrame(0.2f);
+        });
     }
 }

@@ -49,9 +49,10 @@ public class FrameAllocationTests
         }
 
         Run(120);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Run(300);
-        AllocationAssert.NoneSince(before);
+        AllocationAssert.NoneDuring(() =>
+        {
+            Run(300);
+        });
         Assert.True(rig.Backend.Renderer.TextsDrawn >= 4 * 9);
     }
 }

@@ -54,9 +54,10 @@ public class TextLabelTests
             }
         }
         Count(label, 10);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Count(label, 100);
-        AllocationAssert.NoneSince(before);
+        AllocationAssert.NoneDuring(() =>
+        {
+            Count(label, 100);
+        });
 
         label.SetNumbers(3, "/", 20);
         Assert.Equal("3/20", label.Text);

@@ -28,15 +28,16 @@ public class SteadyPlayTests : IDisposable
             screen.Present(stage);
         }
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 2400; i < 2700; i++)
+        AllocationAssert.NoneDuring(() =>
         {
-            float a = i * 0.02f;
-            stick.SetAxes(MathF.Cos(a) * 0.8f, MathF.Sin(a) * 0.8f);
-            stage.RunFrame(ShippedGame.Frame);
-            screen.Present(stage);
-        }
-        AllocationAssert.NoneSince(before);
+            for (int i = 2400; i < 2700; i++)
+            {
+                float a = i * 0.02f;
+                stick.SetAxes(MathF.Cos(a) * 0.8f, MathF.Sin(a) * 0.8f);
+                stage.RunFrame(ShippedGame.Frame);
+                screen.Present(stage);
+            }
+        });
         Assert.NotNull(PlayerController.Instance);
     }
 }

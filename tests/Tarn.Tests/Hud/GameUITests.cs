@@ -161,9 +161,10 @@ public class GameUITests
             backend.Present(hud.Stage);
         }
         for (int f = 0; f < 120; f++) Frame(f);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int f = 120; f < 240; f++) Frame(f);
-        AllocationAssert.NoneSince(before);
+        AllocationAssert.NoneDuring(() =>
+        {
+            for (int f = 120; f < 240; f++) Frame(f);
+        });
         Assert.True(backend.Renderer.TextsDrawn > 0);
     }
 }

@@ -93,14 +93,15 @@ public class PowerUpHudTests
         w.Handler.Collect(w.PowerBoost);
         w.Frames(120);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 240; i++)
+        AllocationAssert.NoneDuring(() =>
         {
-            // A pickup while running, with the HUD told, is part of steady play too.
-            if (i % 60 == 0) w.Handler.Collect(w.PowerBoost);
-            w.Stage.RunFrame(Worlds.Frame);
-        }
-        AllocationAssert.NoneSince(before);
+            for (int i = 0; i < 240; i++)
+            {
+                // A pickup while running, with the HUD told, is part of steady play too.
+                if (i % 60 == 0) w.Handler.Collect(w.PowerBoost);
+                w.Stage.RunFrame(Worlds.Frame);
+            }
+        });
         Assert.True(w.Slot(w.MagnetUp).Object.ActiveSelf);
         Assert.Equal(6, w.Changes);
     }

@@ -153,19 +153,20 @@ public class CarriedBodiesTests
             world.Run(0.3f);
         }
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 12; i++)
+        AllocationAssert.NoneDuring(() =>
         {
-            bodies.Add(1);
-            world.Run(0.05f);
-        }
-        world.Run(0.6f);
-        for (int i = 0; i < 12; i++)
-        {
-            bodies.Remove(1);
-            world.Run(0.05f);
-        }
-        AllocationAssert.NoneSince(before);
+            for (int i = 0; i < 12; i++)
+            {
+                bodies.Add(1);
+                world.Run(0.05f);
+            }
+            world.Run(0.6f);
+            for (int i = 0; i < 12; i++)
+            {
+                bodies.Remove(1);
+                world.Run(0.05f);
+            }
+        });
 
         Assert.Equal(0, world.Stack.Count);
     }

@@ -126,10 +126,10 @@ public sealed class WalletDisplayTests : WalletTest
         Money.Add(100);
         Frames(3, 0.05f);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Frames(20, 0.05f);
-
-        AllocationAssert.NoneSince(before);
+        AllocationAssert.NoneDuring(() =>
+        {
+            Frames(20, 0.05f);
+        });
         Assert.Equal("x24", Shown);
     }
 }
