@@ -315,7 +315,7 @@ public sealed class GameBot : Component, IStep
             if (shell.IsDestroyed || !shell.IsFalling) continue;
             Vector3 away = BotWalker.Flat(at - shell.Point);
             if (away.LengthSquared() > reach * reach) continue;
-            if (away.LengthSquared() < 1e-4f) away = new Vector3(MathF.Cos(seed), 0f, MathF.Sin(seed));
+            if (away.LengthSquared() < 1e-4f) away = new Vector3(1f, 0f, 0f);
             DodgingFrames++;
             return Vector3.Normalize(away);
         }
