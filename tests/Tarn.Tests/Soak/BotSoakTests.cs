@@ -28,12 +28,17 @@ public sealed class BotSoakTests : IDisposable
     private const int SampleSeconds = 15;
 
     /// <summary>
-    /// The share of the warmed-up count that may come on top: pools growing to a somewhat larger crowd as the
-    /// bot goes deeper, not a leak, which grows with every kill and shot over the whole run.
+    /// The share of the warmed-up count that may come on top: pools growing to the bot's largest crowd yet, and
+    /// pooled enemies building their bodies at their first outing. That growth levels off; a leak does not.
     /// </summary>
-    private const double ObjectSlack = 0.1;
+    private const double ObjectSlack = 0.15;
 
-    private const long MemorySlackBytes = 8L * 1024 * 1024;
+    /// <summary>The share the last quarter of the run may add to the peak before it: a leak keeps growing there too.</summary>
+    private const double LateObjectSlack = 0.02;
+
+    private const long MemorySlackBytes = 2L * 1024 * 1024;
+
+    private const long LateMemorySlackBytes = 512L * 1024;
 
     private readonly ITestOutputHelper _output;
 
@@ -75,8 +80,8 @@ public sealed class BotSoakTests : IDisposable
         int openAtStart = CountForSell(forSell);
 
         var watch = Stopwatch.StartNew();
-        int baseObjects = 0, peakObjects = 0;
-        long baseMemory = 0, peakMemory = 0;
+        int baseObjects = 0, peakObjects = 0, earlyObjects = 0;
+        long baseMemory = 0, peakMemory = 0, earlyMemory = 0;
         for (long frame = 1; frame <= frames; frame++)
         {
             backend.BeginFrame(stage);
@@ -99,6 +104,11 @@ public sealed class BotSoakTests : IDisposable
             }
             peakObjects = Math.Max(peakObjects, objects);
             peakMemory = Math.Max(peakMemory, memory);
+            if (frame <= frames * 3 / 4)
+            {
+                earlyObjects = peakObjects;
+                earlyMemory = peakMemory;
+            }
             _output.WriteLine($"{frame / 60} s: {objects} objects, {memory / 1024} KiB, money {money.CurrentValue}, task {bot.Task}");
         }
         watch.Stop();
@@ -106,14 +116,23 @@ public sealed class BotSoakTests : IDisposable
         int bought = openAtStart - CountForSell(forSell);
         _output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"{minutes} simulated minutes in {watch.Elapsed.TotalSeconds:F1} s: money earned {earned}, tiles bought {bought}, experience gains {xpGains}, level {levels.CurrentLevel}, upgrades pressed {bot.UpgradesPressed}, unstucks {bot.Unstucks}, frames dodging {bot.DodgingFrames}"));
-        _output.WriteLine($"objects {baseObjects} after warm-up, peak {peakObjects}; managed memory {baseMemory / 1024} KiB after warm-up, peak {peakMemory / 1024} KiB; {log.Lines.Count} log lines");
+        _output.WriteLine($"objects {baseObjects} after warm-up, {earlyObjects} at the peak of the first three quarters, {peakObjects} at the peak; managed memory {baseMemory / 1024} KiB after warm-up, {earlyMemory / 1024} KiB at the peak of the first three quarters, {peakMemory / 1024} KiB at the peak; {log.Lines.Count} log lines");
 
+        var kinds = new SortedDictionary<string, int>(StringComparer.Ordinal);
+        foreach (string line in log.Lines)
+        {
+            string kind = line.Length > 40 ? line[..40] : line;
+            kinds[kind] = kinds.GetValueOrDefault(kind) + 1;
+        }
+        foreach (var (kind, count) in kinds) _output.WriteLine($"log: {count} x {kind}");
         var errors = log.Lines.FindAll(line => line.Contains("Error", StringComparison.Ordinal) || line.Contains("Exception", StringComparison.Ordinal));
         Assert.True(errors.Count == 0, string.Join(Environment.NewLine, errors));
         if (baseObjects > 0)
         {
             Assert.True(peakObjects <= baseObjects * (1 + ObjectSlack), $"objects grew from {baseObjects} to {peakObjects}");
+            Assert.True(peakObjects <= earlyObjects * (1 + LateObjectSlack), $"objects still grew in the last quarter, from {earlyObjects} to {peakObjects}");
             Assert.True(peakMemory <= baseMemory + MemorySlackBytes, $"managed memory grew from {baseMemory} to {peakMemory} bytes");
+            Assert.True(peakMemory <= earlyMemory + LateMemorySlackBytes, $"managed memory still grew in the last quarter, from {earlyMemory} to {peakMemory} bytes");
         }
         Assert.True(earned > 0, "the bot earned no money");
         Assert.True(bought > 0, "the bot bought nothing");
