@@ -106,14 +106,19 @@ public sealed class DesktopBackend : IBackend
         // While another window has the focus its keys are not ours; the host has released ours.
         if (Raylib.IsWindowFocused())
         {
-            // A tap that goes down and up between two frames still counts as down for one frame.
+            // A tap that goes down and up between two frames still counts as down for one frame: raylib's
+            // pressed test misses it (the key is up again by the time the frame looks), its queue of presses does not.
             var map = KeyMap.ToRaylib;
+            Span<bool> tapped = stackalloc bool[map.Length];
+            for (int pressed = Raylib.GetKeyPressed(); pressed != 0; pressed = Raylib.GetKeyPressed())
+                for (int i = (int)Key.None + 1; i < map.Length; i++)
+                    if ((int)map[i] == pressed) tapped[i] = true;
             for (int i = (int)Key.None + 1; i < map.Length; i++)
-                input.SetKey((Key)i, Raylib.IsKeyDown(map[i]) || Raylib.IsKeyPressed(map[i]));
+                input.SetKey((Key)i, Raylib.IsKeyDown(map[i]) || tapped[i]);
             input.SetPointer(Raylib.GetMousePosition(),
                 Raylib.IsMouseButtonDown(MouseButton.Left) || Raylib.IsMouseButtonPressed(MouseButton.Left));
             input.SetGamepadStick(ReadStick());
-            if (Raylib.IsKeyPressed(KeyMap.ToRaylib[(int)FullscreenKey])) ToggleFullscreen();
+            if (tapped[(int)FullscreenKey]) ToggleFullscreen();
         }
         if (_sound != null)
         {

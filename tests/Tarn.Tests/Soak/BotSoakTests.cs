@@ -118,13 +118,7 @@ public sealed class BotSoakTests : IDisposable
             $"{minutes} simulated minutes in {watch.Elapsed.TotalSeconds:F1} s: money earned {earned}, tiles bought {bought}, experience gains {xpGains}, level {levels.CurrentLevel}, upgrades pressed {bot.UpgradesPressed}, unstucks {bot.Unstucks}, frames dodging {bot.DodgingFrames}"));
         _output.WriteLine($"objects {baseObjects} after warm-up, {earlyObjects} at the peak of the first three quarters, {peakObjects} at the peak; managed memory {baseMemory / 1024} KiB after warm-up, {earlyMemory / 1024} KiB at the peak of the first three quarters, {peakMemory / 1024} KiB at the peak; {log.Lines.Count} log lines");
 
-        var kinds = new SortedDictionary<string, int>(StringComparer.Ordinal);
-        foreach (string line in log.Lines)
-        {
-            string kind = line.Length > 40 ? line[..40] : line;
-            kinds[kind] = kinds.GetValueOrDefault(kind) + 1;
-        }
-        foreach (var (kind, count) in kinds) _output.WriteLine($"log: {count} x {kind}");
+        for (int i = 0; i < log.Lines.Count && i < 5; i++) _output.WriteLine($"log: {log.Lines[i]}");
         var errors = log.Lines.FindAll(line => line.Contains("Error", StringComparison.Ordinal) || line.Contains("Exception", StringComparison.Ordinal));
         Assert.True(errors.Count == 0, string.Join(Environment.NewLine, errors));
         if (baseObjects > 0)
