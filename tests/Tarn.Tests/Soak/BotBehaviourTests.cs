@@ -50,4 +50,17 @@ public sealed class BotBehaviourTests : IDisposable
         Assert.True(hurt == 0, $"the shells hurt the player by {hurt} from {before}");
         Assert.True(bot.DodgingFrames > 0);
     }
+
+    [Fact]
+    public void The_bot_s_step_allocates_nothing_once_it_has_played_a_while()
+    {
+        var stage = ShippedGame.Boot(new KeyStore());
+        var bot = stage.CreateObject("Bot").Add(new GameBot { seed = 3 });
+        for (int i = 0; i < 60 * 60; i++) stage.RunFrame(ShippedGame.Frame);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        // Every fifteenth step looks around the whole scene and finds paths again.
+        for (int i = 0; i < 600; i++) bot.Step();
+        AllocationAssert.NoneSince(before);
+    }
 }
