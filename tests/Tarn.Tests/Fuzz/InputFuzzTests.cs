@@ -55,6 +55,13 @@ public sealed class InputFuzzTests : IDisposable
         watch.Stop();
 
         _output.WriteLine($"{host.FramesRun} frames in {watch.Elapsed.TotalSeconds:F1} s; {log.Lines.Count} log lines; scene {stage.Scenes.ActiveSceneName}");
+        var kinds = new SortedDictionary<string, int>(StringComparer.Ordinal);
+        foreach (string line in log.Lines)
+        {
+            string kind = line.Length > 0 && (char.IsDigit(line[0]) || line[0] == '-') ? "(a number)" : line.Length > 48 ? line[..48] : line;
+            kinds[kind] = kinds.GetValueOrDefault(kind) + 1;
+        }
+        foreach (var (kind, count) in kinds) _output.WriteLine($"log: {count} x {kind}");
         Assert.Equal(frames, host.FramesRun);
         var errors = log.Lines.FindAll(line => line.Contains("Error", StringComparison.Ordinal) || line.Contains("Exception", StringComparison.Ordinal));
         Assert.True(errors.Count == 0, $"seed {seed}: {string.Join(Environment.NewLine, errors)}");
