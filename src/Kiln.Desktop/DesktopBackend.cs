@@ -12,7 +12,14 @@ namespace Kiln.Desktop;
 /// </summary>
 public sealed class DesktopBackend : IBackend
 {
+    /// <summary>Switches between the window and the whole screen.</summary>
+    public const Key FullscreenKey = Key.F11;
+
     private readonly DesktopRenderer _renderer;
+    private bool _fullscreen;
+    private int _windowedWidth;
+    private int _windowedHeight;
+    private Vector2 _windowedPosition;
     private readonly DesktopSoundDevice? _sound;
     private string? _screenshotPath;
     private bool _disposed;
@@ -64,6 +71,30 @@ public sealed class DesktopBackend : IBackend
 
     public bool IsMinimized => Raylib.IsWindowMinimized();
 
+    /// <summary>Whether the game covers the whole screen, in a borderless window the size of the monitor.</summary>
+    public bool IsFullscreen => _fullscreen;
+
+    /// <summary>
+    /// Covers the screen with a borderless window, or goes back to the window as it was: same size, same place.
+    /// Borderless rather than a video-mode switch, so that other windows and the desktop's resolution stay as they are.
+    /// </summary>
+    public void ToggleFullscreen()
+    {
+        if (!_fullscreen)
+        {
+            _windowedWidth = Raylib.GetScreenWidth();
+            _windowedHeight = Raylib.GetScreenHeight();
+            _windowedPosition = Raylib.GetWindowPosition();
+            Raylib.ToggleBorderlessWindowed();
+            _fullscreen = true;
+            return;
+        }
+        Raylib.ToggleBorderlessWindowed();
+        _fullscreen = false;
+        if (_windowedWidth > 0 && _windowedHeight > 0) Raylib.SetWindowSize(_windowedWidth, _windowedHeight);
+        Raylib.SetWindowPosition((int)_windowedPosition.X, (int)_windowedPosition.Y);
+    }
+
     /// <summary>Whether shapes are lit; false when the lighting shader could not be built.</summary>
     public bool IsLit => _renderer.IsLit;
 
@@ -75,13 +106,19 @@ public sealed class DesktopBackend : IBackend
         // While another window has the focus its keys are not ours; the host has released ours.
         if (Raylib.IsWindowFocused())
         {
-            // A tap that goes down and up between two frames still counts as down for one frame.
+            // A tap that goes down and up between two frames still counts as down for one frame: raylib's
+            // pressed test misses it (the key is up again by the time the frame looks), its queue of presses does not.
             var map = KeyMap.ToRaylib;
+            Span<bool> tapped = stackalloc bool[map.Length];
+            for (int pressed = Raylib.GetKeyPressed(); pressed != 0; pressed = Raylib.GetKeyPressed())
+                for (int i = (int)Key.None + 1; i < map.Length; i++)
+                    if ((int)map[i] == pressed) tapped[i] = true;
             for (int i = (int)Key.None + 1; i < map.Length; i++)
-                input.SetKey((Key)i, Raylib.IsKeyDown(map[i]) || Raylib.IsKeyPressed(map[i]));
+                input.SetKey((Key)i, Raylib.IsKeyDown(map[i]) || tapped[i]);
             input.SetPointer(Raylib.GetMousePosition(),
                 Raylib.IsMouseButtonDown(MouseButton.Left) || Raylib.IsMouseButtonPressed(MouseButton.Left));
             input.SetGamepadStick(ReadStick());
+            if (tapped[(int)FullscreenKey]) ToggleFullscreen();
         }
         if (_sound != null)
         {

@@ -13,7 +13,11 @@ public sealed class AppOptions
           --screenshot PATH   save frame 30 (with --frames, the last frame) as a PNG at PATH
           --seed N            seed the random numbers with N, for a repeatable run
           --fresh             start from empty settings; the old settings file is kept beside the new one
+          --bot               let the game play itself (its choices follow --seed); it keeps playing in a window without the focus
           --help              show this help and exit
+
+        In a window: F11 switches fullscreen on and off, F12 saves a screenshot, F3 shows the frame rate.
+        Minimising the window, or switching to another one, pauses the game and saves it.
 
         """;
 
@@ -29,6 +33,8 @@ public sealed class AppOptions
     public int? Seed { get; private set; }
 
     public bool Fresh { get; private set; }
+
+    public bool Bot { get; private set; }
 
     public bool ShowHelp { get; private set; }
 
@@ -51,6 +57,7 @@ public sealed class AppOptions
             {
                 case "--headless": options.Headless = true; break;
                 case "--fresh": options.Fresh = true; break;
+                case "--bot": options.Bot = true; break;
                 case "--help" or "-h": options.ShowHelp = true; break;
                 case "--frames":
                     if (!TakeValue(args, ref i, arg, inlineValue, out var frames, out error)) return false;
@@ -75,7 +82,7 @@ public sealed class AppOptions
                 default:
                     return Fail($"Unknown option '{args[i]}'.", out error);
             }
-            if (inlineValue != null && arg is "--headless" or "--fresh" or "--help")
+            if (inlineValue != null && arg is "--headless" or "--fresh" or "--bot" or "--help")
                 return Fail($"{arg} takes no value.", out error);
         }
         return true;

@@ -4,6 +4,7 @@ using Kiln.Headless;
 using Kiln.Hosting;
 using Kiln.Scene;
 using Kiln.Storage;
+using Tarn.Bot;
 using Tarn.Content;
 
 namespace Tarn.App;
@@ -50,8 +51,14 @@ public static class Program
             var stats = stage.CreateObject("Frame Stats");
             stats.Add(new StatsOverlay());
             stats.KeepAcrossScenes();
+            if (options.Bot)
+            {
+                var bot = stage.CreateObject("Bot");
+                bot.Add(new GameBot { seed = options.Seed ?? Environment.TickCount });
+                bot.KeepAcrossScenes();
+            }
 
-            var host = new Host(stage, backend, new HostOptions
+            var host = new Host(stage, new AwayPause(backend, pauseWithoutFocus: !options.Bot), new HostOptions
             {
                 FrameLimit = options.Frames,
                 ScreenshotPath = options.ScreenshotPath,

@@ -6,39 +6,67 @@ using Kiln.StoreProbe;
 namespace Kiln.Tests.Storage;
 
 [Collection("Log")]
-public sealed class KillSafetyTests : StoreTest
+public sealed class KillSafetyTests
 {
-    private const int Rounds = 25;
+    private const int Rounds = 200;
+
+    /// <summary>Probes killed side by side, each on a file of its own; the rounds of one lane run one after another.</summary>
+    private const int Lanes = 8;
 
     [Fact]
     public void A_store_killed_at_any_moment_reopens_whole_with_its_last_save_or_the_one_after()
     {
         int seed = Environment.TickCount;
+        var failures = new System.Collections.Concurrent.ConcurrentQueue<string>();
+        var lanes = new Thread[Lanes];
+        for (int lane = 0; lane < Lanes; lane++)
+        {
+            int laneSeed = seed + lane;
+            int rounds = Rounds / Lanes + (lane < Rounds % Lanes ? 1 : 0);
+            lanes[lane] = new Thread(() => RunLane(laneSeed, rounds, failures));
+            lanes[lane].Start();
+        }
+        foreach (var thread in lanes) thread.Join();
+        Assert.True(failures.IsEmpty, string.Join(Environment.NewLine, failures));
+    }
+
+    /// <summary>Kills probes on one file round after round; the store's log lines are captured on the lane's own thread.</summary>
+    private static void RunLane(int seed, int rounds, System.Collections.Concurrent.ConcurrentQueue<string> failures)
+    {
+        using var folder = new TempFolder();
+        using var log = new LogCapture();
         var random = new Random(seed);
         int previous = 0;
-        for (int round = 1; round <= Rounds; round++)
+        try
         {
-            string context = $"seed {seed}, round {round}";
-            using var probe = ProbeRun.Start(Folder.SettingsFile);
-            // Most rounds kill in the middle of the saving loop; every fifth kills at any point from start-up on,
-            // which can fall before the first save, while the probe still opens and tidies the folder.
-            if (round % 5 == 0) Thread.Sleep(random.Next(0, 200));
-            else
+            for (int round = 1; round <= rounds; round++)
             {
-                Assert.True(probe.WaitForFirstSave(TimeSpan.FromSeconds(20)), $"{context}: the probe saved nothing. {probe.Errors}");
-                Thread.Sleep(random.Next(0, 30));
-            }
-            int lastSaved = probe.KillAndReadLastSaved();
+                string context = $"seed {seed}, round {round}";
+                using var probe = ProbeRun.Start(folder.SettingsFile);
+                // Most rounds kill in the middle of the saving loop; every fifth kills at any point from start-up on,
+                // which can fall before the first save, while the probe still opens and tidies the folder.
+                if (round % 5 == 0) Thread.Sleep(random.Next(0, 200));
+                else
+                {
+                    Assert.True(probe.WaitForFirstSave(TimeSpan.FromSeconds(20)), $"{context}: the probe saved nothing. {probe.Errors}");
+                    Thread.Sleep(random.Next(0, 30));
+                }
+                int lastSaved = probe.KillAndReadLastSaved();
 
-            var store = KeyStore.Open(Folder.SettingsFile);
-            Assert.True(Logged.Count == 0, $"{context}: {string.Join(" / ", Logged)}");
-            int counter = store.GetInt("counter");
-            if (lastSaved == 0) Assert.True(counter == previous || counter == 1, $"{context}: counter {counter}, before {previous}");
-            else Assert.InRange(counter, lastSaved, lastSaved + 1);
-            Assert.Equal(ProbeText.For(counter), store.GetString("text"));
-            previous = counter;
+                var store = KeyStore.Open(folder.SettingsFile);
+                Assert.True(log.Lines.Count == 0, $"{context}: {string.Join(" / ", log.Lines)}");
+                int counter = store.GetInt("counter");
+                if (lastSaved == 0) Assert.True(counter == previous || counter == 1, $"{context}: counter {counter}, before {previous}");
+                else Assert.InRange(counter, lastSaved, lastSaved + 1);
+                Assert.Equal(ProbeText.For(counter), store.GetString("text"));
+                previous = counter;
+            }
+            Assert.Equal(["settings.json"], folder.FileNames());
         }
-        Assert.Equal(["settings.json"], Folder.FileNames());
+        catch (Exception e)
+        {
+            failures.Enqueue($"lane of seed {seed}: {e.Message}");
+        }
     }
 
     /// <summary>One run of the probe, its saved lines read as they come.</summary>
