@@ -55,7 +55,8 @@ public sealed class DamagedSettingsTests : IDisposable
         Assert.Equal(SplashScene.StartingMoney, WalletManager.Instance!.Money!.CurrentValue);
         string aside = Assert.Single(Directory.GetFiles(_folder, UserDataFolder.SettingsFileName + ".damaged-*"));
         Assert.Equal(spoilt, File.ReadAllBytes(aside));
-        string line = Assert.Single(log.Lines);
+        // The framework's fixed start-up lines ("Setup from UIManager", "Restart") come too; of the store, one.
+        string line = Assert.Single(log.Lines.FindAll(l => l.Contains(_folder, StringComparison.Ordinal) || l.Contains("settings", StringComparison.OrdinalIgnoreCase)));
         Assert.Contains(aside, line);
     }
 

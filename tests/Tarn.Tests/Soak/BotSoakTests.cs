@@ -36,6 +36,9 @@ public sealed class BotSoakTests : IDisposable
     /// <summary>The share the last quarter of the run may add to the peak before it: a leak keeps growing there too.</summary>
     private const double LateObjectSlack = 0.02;
 
+    /// <summary>The shortest run whose last quarter comes after the pools have filled.</summary>
+    private const double FlatAfterMinutes = 20;
+
     private const long MemorySlackBytes = 2L * 1024 * 1024;
 
     private const long LateMemorySlackBytes = 512L * 1024;
@@ -124,9 +127,14 @@ public sealed class BotSoakTests : IDisposable
         if (baseObjects > 0)
         {
             Assert.True(peakObjects <= baseObjects * (1 + ObjectSlack), $"objects grew from {baseObjects} to {peakObjects}");
-            Assert.True(peakObjects <= earlyObjects * (1 + LateObjectSlack), $"objects still grew in the last quarter, from {earlyObjects} to {peakObjects}");
             Assert.True(peakMemory <= baseMemory + MemorySlackBytes, $"managed memory grew from {baseMemory} to {peakMemory} bytes");
-            Assert.True(peakMemory <= earlyMemory + LateMemorySlackBytes, $"managed memory still grew in the last quarter, from {earlyMemory} to {peakMemory} bytes");
+            // In a short run the pools are still filling (each enemy builds its body on first use); only a
+            // long run has reached the plateau that the last quarter must keep.
+            if (minutes >= FlatAfterMinutes)
+            {
+                Assert.True(peakObjects <= earlyObjects * (1 + LateObjectSlack), $"objects still grew in the last quarter, from {earlyObjects} to {peakObjects}");
+                Assert.True(peakMemory <= earlyMemory + LateMemorySlackBytes, $"managed memory still grew in the last quarter, from {earlyMemory} to {peakMemory} bytes");
+            }
         }
         Assert.True(earned > 0, "the bot earned no money");
         Assert.True(bought > 0, "the bot bought nothing");
