@@ -14,6 +14,8 @@ public sealed class AppOptions
           --seed N            seed the random numbers with N, for a repeatable run
           --fresh             start from empty settings; the old settings file is kept beside the new one
           --bot               let the game play itself (its choices follow --seed); it keeps playing in a window without the focus
+          --fixed-step        in a window too, advance the game 1/60 s per frame however slowly frames are drawn
+          --shots-every S     save a screenshot into the save folder's screenshots/ every S seconds of game time
           --help              show this help and exit
 
         In a window: F11 switches fullscreen on and off, F12 saves a screenshot, F3 shows the frame rate.
@@ -35,6 +37,11 @@ public sealed class AppOptions
     public bool Fresh { get; private set; }
 
     public bool Bot { get; private set; }
+
+    public bool FixedStep { get; private set; }
+
+    /// <summary>Seconds of game time between timed screenshots; 0 takes none.</summary>
+    public float ShotsEvery { get; private set; }
 
     public bool ShowHelp { get; private set; }
 
@@ -58,6 +65,13 @@ public sealed class AppOptions
                 case "--headless": options.Headless = true; break;
                 case "--fresh": options.Fresh = true; break;
                 case "--bot": options.Bot = true; break;
+                case "--fixed-step": options.FixedStep = true; break;
+                case "--shots-every":
+                    if (!TakeValue(args, ref i, arg, inlineValue, out var every, out error)) return false;
+                    if (!float.TryParse(every, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out float seconds) || !(seconds > 0f) || float.IsInfinity(seconds))
+                        return Fail($"--shots-every needs a number of seconds above 0, not '{every}'.", out error);
+                    options.ShotsEvery = seconds;
+                    break;
                 case "--help" or "-h": options.ShowHelp = true; break;
                 case "--frames":
                     if (!TakeValue(args, ref i, arg, inlineValue, out var frames, out error)) return false;
@@ -82,7 +96,7 @@ public sealed class AppOptions
                 default:
                     return Fail($"Unknown option '{args[i]}'.", out error);
             }
-            if (inlineValue != null && arg is "--headless" or "--fresh" or "--bot" or "--help")
+            if (inlineValue != null && arg is "--headless" or "--fresh" or "--bot" or "--fixed-step" or "--help")
                 return Fail($"{arg} takes no value.", out error);
         }
         return true;

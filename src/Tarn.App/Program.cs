@@ -64,6 +64,8 @@ public static class Program
                 ScreenshotPath = options.ScreenshotPath,
                 ScreenshotFrame = options.Frames > 0 ? options.Frames : ScreenshotFrameWithoutLimit,
                 ScreenshotFolder = Path.Combine(dataFolder, "screenshots"),
+                FixedStep = options.FixedStep ? 1f / TargetFps : 0f,
+                ScreenshotEverySeconds = options.ShotsEvery,
             });
             using var signals = QuitSignals.Listen(host.RequestQuit);
             host.Run();

@@ -36,6 +36,8 @@ public sealed class Host
     /// <summary>Frames run so far.</summary>
     public long FramesRun { get; private set; }
 
+    private double _lastTimedShot;
+
     public bool IsQuitRequested => _quitRequested;
 
     /// <summary>Asks the loop to end after the current frame. Safe from any thread, such as a signal handler.</summary>
@@ -51,6 +53,7 @@ public sealed class Host
             float delta = _backend.BeginFrame(_stage);
             if (ShouldStop()) break;
             ApplyWindowState();
+            if (_options.FixedStep > 0f && !_stage.IsPaused) delta = _options.FixedStep;
             _stage.RunFrame(Clamp(delta));
             FramesRun++;
             RequestDueScreenshot();
@@ -98,6 +101,13 @@ public sealed class Host
         if (_stage.Input.WentDown(ScreenshotKey))
         {
             string name = $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png";
+            _backend.RequestScreenshot(_options.ScreenshotFolder != null ? Path.Combine(_options.ScreenshotFolder, name) : name);
+        }
+        float every = _options.ScreenshotEverySeconds;
+        if (every > 0f && _stage.Time.SinceStart >= _lastTimedShot + every)
+        {
+            _lastTimedShot += every;
+            string name = $"at-{_lastTimedShot:000000}s.png";
             _backend.RequestScreenshot(_options.ScreenshotFolder != null ? Path.Combine(_options.ScreenshotFolder, name) : name);
         }
     }

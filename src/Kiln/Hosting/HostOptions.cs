@@ -19,4 +19,10 @@ public sealed class HostOptions
 
     /// <summary>Where a screenshot taken with <see cref="Host.ScreenshotKey"/> goes; the working folder when none.</summary>
     public string? ScreenshotFolder { get; set; }
+
+    /// <summary>Seconds each frame advances the game by, whatever the clock says; 0 follows the clock.</summary>
+    public float FixedStep { get; set; }
+
+    /// <summary>Saves a screenshot into <see cref="ScreenshotFolder"/> every this many seconds of game time; 0 saves none.</summary>
+    public float ScreenshotEverySeconds { get; set; }
 }

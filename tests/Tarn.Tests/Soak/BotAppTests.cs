@@ -25,15 +25,18 @@ public sealed partial class BotAppTests : IDisposable
         var listed = new SortedSet<string>(StringComparer.Ordinal);
         foreach (Match m in OptionInUsage().Matches(AppOptions.Usage)) listed.Add(m.Groups[1].Value);
 
-        Assert.Equal(["--bot", "--data-dir", "--frames", "--fresh", "--headless", "--help", "--screenshot", "--seed"], listed);
+        Assert.Equal(["--bot", "--data-dir", "--fixed-step", "--frames", "--fresh", "--headless", "--help", "--screenshot", "--seed", "--shots-every"], listed);
         foreach (string option in listed)
         {
-            string[] args = option is "--frames" or "--seed" ? [option, "3"] : option is "--data-dir" or "--screenshot" ? [option, "x"] : [option];
+            string[] args = option is "--frames" or "--seed" or "--shots-every" ? [option, "3"] : option is "--data-dir" or "--screenshot" ? [option, "x"] : [option];
             Assert.True(AppOptions.TryParse(args, out _, out string error), $"{option}: {error}");
         }
         Assert.True(AppOptions.TryParse(["--bot"], out var bot, out _));
         Assert.True(bot.Bot);
         Assert.False(AppOptions.TryParse(["--bot=1"], out _, out _));
+        Assert.True(AppOptions.TryParse(["--shots-every", "60"], out var timed, out _));
+        Assert.Equal(60f, timed.ShotsEvery);
+        Assert.False(AppOptions.TryParse(["--shots-every", "0"], out _, out _));
     }
 
     [Fact]
