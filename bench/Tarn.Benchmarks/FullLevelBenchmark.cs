@@ -9,15 +9,15 @@ namespace Tarn.Benchmarks;
 
 /// <summary>
 /// One frame of the shipped game as a player sees it: the whole level, the HUD and the framework's interface,
-/// with the bot playing. It is brought two and a half minutes into a fresh game first, when the first yard is
-/// full and the bot fights, collects, sells and buys; each measured frame then goes on from where the last
-/// stopped, so the figure is the mean over a long stretch of real play.
+/// with the bot playing. It is brought five minutes into a fresh game first, when the pools have met the
+/// bot's crowds and the bot fights, collects, sells and buys; each measured frame then goes on from where
+/// the last stopped, so the figure is the mean over a long stretch of real play.
 /// </summary>
 [MemoryDiagnoser]
 public class FullLevelBenchmark
 {
     private const float Frame = 1f / 60f;
-    private const int WarmUpFrames = 150 * 60;
+    private const int WarmUpFrames = 300 * 60;
 
     private Stage _stage = null!;
     private readonly HeadlessBackend _backend = new();

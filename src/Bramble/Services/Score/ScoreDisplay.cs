@@ -1,4 +1,3 @@
-using System.Globalization;
 using Bramble.UI;
 using Kiln;
 
@@ -58,9 +57,13 @@ public class ScoreDisplay : TextDisplay
 
     private void OnScoreChanged(int score, int amount) => Show(score);
 
-    private static void OnHasBestScoreChanged(bool flag) => Log.Write("On Has Best Score Changed " + (flag ? "True" : "False"));
+    private static void OnHasBestScoreChanged(bool flag) => Log.Write(flag ? HasBestLine : NoBestLine);
 
-    private void Show(int score) => SetText(score.ToString(CultureInfo.InvariantCulture));
+    private const string HasBestLine = "On Has Best Score Changed True";
+    private const string NoBestLine = "On Has Best Score Changed False";
+
+    // Scores change at every kill, so the label is written without a new string.
+    private void Show(int score) => SetNumber(score);
 
     public override string ToString() => "ScoreDisplay " + scoreDisplayType;
 }
