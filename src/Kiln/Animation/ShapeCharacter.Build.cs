@@ -103,22 +103,10 @@ public sealed partial class ShapeCharacter
         LeftArm = Require(_hips, "Left Arm");
         _rightHand = Require(RightArm, "Right Hand");
         _leftHand = Require(LeftArm, "Left Hand");
-        RightMuzzle = FindDeep(RightArm, "Right Muzzle");
-        LeftMuzzle = FindDeep(LeftArm, "Left Muzzle");
+        RightMuzzle = RightArm.FindDescendant("Right Muzzle");
+        LeftMuzzle = LeftArm.FindDescendant("Left Muzzle");
     }
 
     private SceneObject Require(SceneObject root, string name) =>
-        FindDeep(root, name) ?? throw new InvalidOperationException($"The character model of '{Object.Name}' has no part '{name}'.");
-
-    private static SceneObject? FindDeep(SceneObject root, string name)
-    {
-        var direct = root.FindChild(name);
-        if (direct != null) return direct;
-        for (int i = 0; i < root.ChildCount; i++)
-        {
-            var found = FindDeep(root.GetChild(i), name);
-            if (found != null) return found;
-        }
-        return null;
-    }
+        root.FindDescendant(name) ?? throw new InvalidOperationException($"The character model of '{Object.Name}' has no part '{name}'.");
 }

@@ -155,6 +155,19 @@ public sealed partial class SceneObject
         return null;
     }
 
+    /// <summary>The first object below this one with this name: a direct child first, else the first found in each child's subtree in sibling order.</summary>
+    public SceneObject? FindDescendant(string name)
+    {
+        var direct = FindChild(name);
+        if (direct != null) return direct;
+        for (int i = 0; i < _children.Count; i++)
+        {
+            var found = _children[i].FindDescendant(name);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
     /// <summary>A new empty child.</summary>
     public SceneObject CreateChild(string name) => new(Stage, name, this);
 

@@ -20,7 +20,7 @@ public sealed class HatOnHead : Component
 
     protected override void BeforeFirstFrame()
     {
-        var head = FindDeep(Object, "Head");
+        var head = Object.FindDescendant("Head");
         if (head == null || shop == null) return;
         var holder = head.CreateChild("Hat");
         holder.LocalPosition = new Vector3(0f, 0.3f, -0.02f);
@@ -98,17 +98,5 @@ public sealed class HatOnHead : Component
         var part = hat.CreateChild(kind.ToString());
         part.LocalPosition = at;
         part.Add(new MeshShape { shape = kind, size = size, color = color });
-    }
-
-    private static SceneObject? FindDeep(SceneObject root, string name)
-    {
-        var direct = root.FindChild(name);
-        if (direct != null) return direct;
-        for (int i = 0; i < root.ChildCount; i++)
-        {
-            var found = FindDeep(root.GetChild(i), name);
-            if (found != null) return found;
-        }
-        return null;
     }
 }

@@ -121,4 +121,20 @@ public class ShippedInterfaceTests : IDisposable
         Assert.False(stage.Pointer.IsOverInterface(screen * 0.5f));
         Assert.False(stage.Pointer.IsOverInterface(new Vector2(screen.X * 0.3f, screen.Y * 0.7f)));
     }
+
+    [Fact]
+    public void The_hat_chosen_in_the_shop_is_the_one_on_the_character_s_head()
+    {
+        var stage = ShippedGame.Boot(new KeyStore());
+        var shop = ShopContent.HatShop(stage.Assets);
+        var hats = Tarn.Core.Player.PlayerController.Instance!.Object.FindDescendant("Hat")!;
+        Assert.True(hats.FindChild("Cap")!.ActiveSelf);
+
+        var crown = shop.shopItems.Find(item => item.name == "Crown")!;
+        crown.Open();
+        Assert.True(shop.SelectItem(crown));
+
+        Assert.True(hats.FindChild("Crown")!.ActiveSelf);
+        Assert.False(hats.FindChild("Cap")!.ActiveSelf);
+    }
 }
