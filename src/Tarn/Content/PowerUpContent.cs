@@ -35,6 +35,14 @@ public static class PowerUpContent
     /// <summary>West of the start, away from the coins that lie about, so the walk there is short and plain.</summary>
     public static readonly Vector3 ShrineAt = new(-5f, 0f, -1f);
 
+    public const string PowerShrineName = "Power Shrine";
+
+    /// <summary>Across the start from the magnet's shrine.</summary>
+    public static readonly Vector3 PowerShrineAt = new(5f, 0f, -1f);
+
+    /// <summary>While the Power boost runs, each bullet deals this many times its damage.</summary>
+    public const int PowerDamageFactor = 2;
+
     private static readonly Color MagnetRed = new(0.9f, 0.2f, 0.18f);
     private static readonly Color Steel = new(0.86f, 0.88f, 0.92f);
     private static readonly Color Bolt = new(1f, 0.86f, 0.22f);
@@ -93,13 +101,15 @@ public static class PowerUpContent
         var pull = player.Object.Add(new PlayerDropItemMagnet { dropItemLayer = Layers.Mask(GameLayers.Drop) });
         player.Object.Add(new PlayerPowerUpHandler { AllPowerUps = new[] { magnet, power }, playerDropItemMagnet = pull });
 
-        AddShrine(stage, magnet);
+        AddShrine(stage, magnet, ShrineName, ShrineAt);
+        AddShrine(stage, power, PowerShrineName, PowerShrineAt);
+        player.Object.Find<PlayerShooter>()?.SetDamageBoost(player.Object.Find<PlayerPowerUpHandler>(), power, PowerDamageFactor);
         var gate = stage.FindRoot(DungeonContent.DungeonName)?.FindChild(DungeonContent.GateName);
         // Toward the court's opening: behind the portal stands the wall.
         gate?.Add(new PowerUpDeathDrop { powerUpType = PowerUpType.Magnet, offset = new Vector3(1.8f, 0f, 0f), range = 1f });
         var tank = stage.FindRoot(TankContent.TankName);
         // Toward the path the player came by.
-        tank?.Add(new PowerUpDeathDrop { powerUpType = PowerUpType.Magnet, offset = new Vector3(0f, 0f, 3f), range = 1.5f });
+        tank?.Add(new PowerUpDeathDrop { powerUpType = PowerUpType.Power, offset = new Vector3(0f, 0f, 3f), range = 1.5f });
         return manager;
     }
 
@@ -160,11 +170,11 @@ public static class PowerUpContent
         return template;
     }
 
-    /// <summary>A stone plinth that stays; the orb and icon over it are the pickup's body, gone while it comes back.</summary>
-    private static void AddShrine(Stage stage, PowerUp magnet)
+    /// <summary>A stone plinth that stays; the orb and the power-up's icon over it are the pickup's body, gone while it comes back.</summary>
+    private static void AddShrine(Stage stage, PowerUp powerUp, string name, Vector3 at)
     {
-        var o = stage.CreateObject(ShrineName);
-        o.Position = ShrineAt;
+        var o = stage.CreateObject(name);
+        o.Position = at;
         var col = o.Add(new SphereCollider { isTrigger = true, radius = 0.8f, center = new Vector3(0f, 0.6f, 0f) });
         var plinth = o.CreateChild("Plinth");
         plinth.LocalPosition = new Vector3(0f, 0.15f, 0f);
@@ -180,11 +190,11 @@ public static class PowerUpContent
         orb.Add(new Spin { degreesPerSecond = 120f });
         var icon = body.CreateChild("Icon");
         icon.LocalPosition = new Vector3(0f, 1.65f, 0f);
-        icon.Add(new Picture { sprite = magnet.Sprite, size = new Vector2(52f, 52f), catchesPointer = false });
+        icon.Add(new Picture { sprite = powerUp.Sprite, size = new Vector2(52f, 52f), catchesPointer = false });
         o.Add(new BlobShadow { radius = 0.7f, opacity = 0.35f });
 
         var pickUp = o.Add(new PickUp { body = body, col = col, respawnIn = ShrineRespawn });
-        o.Add(new PowerUpPickUp { pickUp = pickUp, powerUp = magnet });
+        o.Add(new PowerUpPickUp { pickUp = pickUp, powerUp = powerUp });
     }
 
     /// <summary>A red horseshoe with steel tips, open at the top, outlined so it reads on grass and on the HUD.</summary>

@@ -62,9 +62,9 @@ public class ShippedPowerUpTests : IDisposable
     }
 
     [Theory]
-    [InlineData(DungeonContent.DungeonName, DungeonContent.GateName)]
-    [InlineData(TankContent.TankName, null)]
-    public void Bringing_down_the_portal_or_the_tank_throws_out_one_magnet_the_player_can_reach(string root, string? child)
+    [InlineData(DungeonContent.DungeonName, DungeonContent.GateName, PowerUpType.Magnet)]
+    [InlineData(TankContent.TankName, null, PowerUpType.Power)]
+    public void Bringing_down_the_portal_or_the_tank_throws_out_one_power_up_the_player_can_reach(string root, string? child, PowerUpType kind)
     {
         var stage = ShippedGame.Boot(new KeyStore());
         var target = stage.FindRoot(root)!;
@@ -78,7 +78,7 @@ public class ShippedPowerUpTests : IDisposable
         for (int i = 0; i < 60; i++) stage.RunFrame(ShippedGame.Frame);
         Assert.Equal(1, manager.Pool.CountOut);
         var item = stage.FindFirst<PowerUpDropItem>()!;
-        Assert.Equal(PowerUpType.Magnet, item.PowerUp!.PowerUpType);
+        Assert.Equal(kind, item.PowerUp!.PowerUpType);
         var landed = item.Object.Position;
         Assert.True(Vector3.Distance(landed, target.Position) < 6f);
 
@@ -88,5 +88,25 @@ public class ShippedPowerUpTests : IDisposable
         var handler = player.Object.Find<PlayerPowerUpHandler>()!;
         ShippedGame.RunUntil(stage, () => handler.IsRunning(item.PowerUp), frames: 30);
         Assert.Equal(0, manager.Pool.CountOut);
+    }
+
+    [Fact]
+    public void The_power_shrine_doubles_the_bullets_damage_while_its_boost_runs()
+    {
+        var stage = ShippedGame.Boot(new KeyStore());
+        var player = PlayerController.Instance!;
+        var shooter = player.Object.Find<PlayerShooter>()!;
+        var handler = player.Object.Find<PlayerPowerUpHandler>()!;
+        var power = stage.Assets.Load<PowerUp>(PowerUpContent.PowerPath)!;
+        int plain = shooter.ProjectileDamage;
+
+        var stick = stage.FindFirst<Joystick>()!;
+        stick.SetAxes(1f, 0f);
+        ShippedGame.RunUntil(stage, () => handler.IsRunning(power), frames: 240);
+        stick.SetAxes(0f, 0f);
+        Assert.Equal(plain * PowerUpContent.PowerDamageFactor, shooter.ProjectileDamage);
+
+        ShippedGame.RunUntil(stage, () => !handler.IsRunning(power), frames: (int)((power.Duration + 1f) * 60f));
+        Assert.Equal(plain, shooter.ProjectileDamage);
     }
 }

@@ -1,4 +1,5 @@
 using Bramble.Systems;
+using Tarn.Core.PowerUpSystem;
 using System.Numerics;
 using Kiln.Animation;
 using Kiln.Audio;
@@ -48,6 +49,9 @@ public sealed class PlayerShooter : Component, IStep
     public ShapeCharacter? character;
 
     private SoundManager? _soundManager;
+    private PlayerPowerUpHandler? _boostHandler;
+    private PowerUp? _damageBoost;
+    private int _boostFactor = 1;
     private float _shootTimerRight;
     private float _shootTimerLeft;
 
@@ -55,7 +59,24 @@ public sealed class PlayerShooter : Component, IStep
 
     public int ProjectileSpeed => projectileSpeed?.Value ?? 0;
 
-    public int ProjectileDamage => projectileDamage?.Value ?? 0;
+    /// <summary>The damage of the next bullet: the stat, times the boost's factor while the damage boost runs.</summary>
+    public int ProjectileDamage
+    {
+        get
+        {
+            int damage = projectileDamage?.Value ?? 0;
+            if (_boostHandler != null && _damageBoost != null && _boostHandler.IsRunning(_damageBoost)) damage *= _boostFactor;
+            return damage;
+        }
+    }
+
+    /// <summary>Lets a running power-up multiply the bullets' damage; none (or a factor below 1) takes the boost away.</summary>
+    public void SetDamageBoost(PlayerPowerUpHandler? handler, PowerUp? boost, int factor)
+    {
+        _boostHandler = handler;
+        _damageBoost = boost;
+        _boostFactor = Math.Max(1, factor);
+    }
 
     /// <summary>Seconds since the right hand last fired.</summary>
     public float ShootTimerRight => _shootTimerRight;
