@@ -8,7 +8,7 @@ namespace Tarn.Content;
 /// <summary>The small builders every interface of the game is made with, and the colours they share.</summary>
 public static class UiBuild
 {
-    public static readonly Color PanelColor = new(0.1f, 0.13f, 0.2f, 0.82f);
+    public static readonly Color PanelColor = new(0.1f, 0.13f, 0.2f, 0.94f);
     public static readonly Color SlotColor = new(0.17f, 0.21f, 0.3f, 0.95f);
     public static readonly Color Backdrop = new(0f, 0f, 0f, 0.45f);
     public static readonly Color WindowColor = new(0.12f, 0.15f, 0.22f, 0.97f);
