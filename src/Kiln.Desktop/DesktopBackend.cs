@@ -86,6 +86,8 @@ public sealed class DesktopBackend : IBackend
             _windowedHeight = Raylib.GetScreenHeight();
             _windowedPosition = Raylib.GetWindowPosition();
             Raylib.ToggleBorderlessWindowed();
+            // raylib also keeps a borderless window on top of all others; a game switched away from should not be.
+            Raylib.ClearWindowState(ConfigFlags.TopmostWindow);
             _fullscreen = true;
             return;
         }

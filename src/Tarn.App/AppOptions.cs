@@ -16,6 +16,7 @@ public sealed class AppOptions
           --bot               let the game play itself (its choices follow --seed); it keeps playing in a window without the focus
           --fixed-step        in a window too, advance the game 1/60 s per frame however slowly frames are drawn
           --shots-every S     save a screenshot into the save folder's screenshots/ every S seconds of game time
+          --debug             debug keys: S, W, L and R start, win, lose and restart (then T F G H walk instead of W A S D)
           --help              show this help and exit
 
         In a window: F11 switches fullscreen on and off, F12 saves a screenshot, F3 shows the frame rate.
@@ -39,6 +40,8 @@ public sealed class AppOptions
     public bool Bot { get; private set; }
 
     public bool FixedStep { get; private set; }
+
+    public bool Debug { get; private set; }
 
     /// <summary>Seconds of game time between timed screenshots; 0 takes none.</summary>
     public float ShotsEvery { get; private set; }
@@ -66,6 +69,7 @@ public sealed class AppOptions
                 case "--fresh": options.Fresh = true; break;
                 case "--bot": options.Bot = true; break;
                 case "--fixed-step": options.FixedStep = true; break;
+                case "--debug": options.Debug = true; break;
                 case "--shots-every":
                     if (!TakeValue(args, ref i, arg, inlineValue, out var every, out error)) return false;
                     if (!float.TryParse(every, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out float seconds) || !(seconds > 0f) || float.IsInfinity(seconds))
@@ -96,7 +100,7 @@ public sealed class AppOptions
                 default:
                     return Fail($"Unknown option '{args[i]}'.", out error);
             }
-            if (inlineValue != null && arg is "--headless" or "--fresh" or "--bot" or "--fixed-step" or "--help")
+            if (inlineValue != null && arg is "--headless" or "--fresh" or "--bot" or "--fixed-step" or "--debug" or "--help")
                 return Fail($"{arg} takes no value.", out error);
         }
         return true;

@@ -46,7 +46,7 @@ public static class Program
         using (backend)
         {
             var stage = new Stage(KeyStore.Open(settingsPath), options.Seed ?? Environment.TickCount);
-            TarnContent.Install(stage);
+            TarnContent.Install(stage, options.Debug);
             stage.Scenes.LoadNow(TarnContent.FirstScene);
             var stats = stage.CreateObject("Frame Stats");
             stats.Add(new StatsOverlay());

@@ -118,6 +118,9 @@ public abstract class BaseGameManager : Component, IStep
 
     private void AfterRestartLoad()
     {
+        // A game started while the screen faded in (by a key, which the loading screen does not catch) ends
+        // as any game does, so that no system is left thinking it still runs.
+        if (IsGameOn.Value) EndGame(false);
         IsGameOn.Value = false;
         CurrentState = BaseGameState.Start;
         BaseGameStateEvent.Trigger(BaseGameState.Start);

@@ -48,18 +48,25 @@ public sealed class Host
     {
         _hasFocus = _stage.HasFocus;
         _minimized = _stage.IsPaused;
-        while (!ShouldStop())
+        // Whatever ends the loop, an error of the backend too, the game still takes the quit path and saves.
+        try
         {
-            float delta = _backend.BeginFrame(_stage);
-            if (ShouldStop()) break;
-            ApplyWindowState();
-            if (_options.FixedStep > 0f && !_stage.IsPaused) delta = _options.FixedStep;
-            _stage.RunFrame(Clamp(delta));
-            FramesRun++;
-            RequestDueScreenshot();
-            _backend.Present(_stage);
+            while (!ShouldStop())
+            {
+                float delta = _backend.BeginFrame(_stage);
+                if (ShouldStop()) break;
+                ApplyWindowState();
+                if (_options.FixedStep > 0f && !_stage.IsPaused) delta = _options.FixedStep;
+                _stage.RunFrame(Clamp(delta));
+                FramesRun++;
+                RequestDueScreenshot();
+                _backend.Present(_stage);
+            }
         }
-        Quit();
+        finally
+        {
+            Quit();
+        }
     }
 
     private bool ShouldStop() =>

@@ -3,7 +3,7 @@ using System.Runtime.InteropServices;
 namespace Kiln.Hosting;
 
 /// <summary>
-/// Turns Ctrl+C and SIGTERM into a quit request, so that they end the run through the same quit path
+/// Turns Ctrl+C, SIGTERM and SIGHUP (the terminal that started the game closing) into a quit request, so that they end the run through the same quit path
 /// as closing the window, and the game saves. A second Ctrl+C, while the first is still being served,
 /// is let through and stops the process at once.
 /// </summary>
@@ -11,6 +11,7 @@ public sealed class QuitSignals : IDisposable
 {
     private readonly Action _requestQuit;
     private PosixSignalRegistration? _terminate;
+    private PosixSignalRegistration? _hangUp;
     private bool _listening;
     private volatile bool _interrupted;
 
@@ -25,6 +26,7 @@ public sealed class QuitSignals : IDisposable
         try
         {
             signals._terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, signals.HandleTerminate);
+            signals._hangUp = PosixSignalRegistration.Create(PosixSignal.SIGHUP, signals.HandleTerminate);
         }
         catch (PlatformNotSupportedException)
         {
@@ -53,5 +55,7 @@ public sealed class QuitSignals : IDisposable
         _listening = false;
         _terminate?.Dispose();
         _terminate = null;
+        _hangUp?.Dispose();
+        _hangUp = null;
     }
 }

@@ -18,6 +18,12 @@ public sealed class Joystick : Component, IStep, IDrawsOverlay
     public const Key DownKey = Key.G;
     public const Key RightKey = Key.H;
 
+    /// <summary>
+    /// Whether W, A, S and D steer too. Off where those letters are a game's debug shortcuts; on where they
+    /// are free, since they are the keys players reach for first.
+    /// </summary>
+    public bool wasdKeys;
+
     /// <summary>Gamepad deflection below which the stick counts as centred; the rest is rescaled to start at 0.</summary>
     public const float GamepadDeadZone = 0.15f;
 
@@ -163,13 +169,15 @@ public sealed class Joystick : Component, IStep, IDrawsOverlay
         return new Vector2(offset.X / reach, -offset.Y / reach);
     }
 
-    private static bool HasKeyPush(InputState input) =>
-        input.IsDown(UpKey) || input.IsDown(LeftKey) || input.IsDown(DownKey) || input.IsDown(RightKey);
+    private bool HasKeyPush(InputState input) =>
+        IsDown(input, UpKey, Key.W) || IsDown(input, LeftKey, Key.A) || IsDown(input, DownKey, Key.S) || IsDown(input, RightKey, Key.D);
 
-    private static Vector2 KeyAxes(InputState input)
+    private bool IsDown(InputState input, Key key, Key wasd) => input.IsDown(key) || (wasdKeys && input.IsDown(wasd));
+
+    private Vector2 KeyAxes(InputState input)
     {
-        float x = (input.IsDown(RightKey) ? 1f : 0f) - (input.IsDown(LeftKey) ? 1f : 0f);
-        float y = (input.IsDown(UpKey) ? 1f : 0f) - (input.IsDown(DownKey) ? 1f : 0f);
+        float x = (IsDown(input, RightKey, Key.D) ? 1f : 0f) - (IsDown(input, LeftKey, Key.A) ? 1f : 0f);
+        float y = (IsDown(input, UpKey, Key.W) ? 1f : 0f) - (IsDown(input, DownKey, Key.S) ? 1f : 0f);
         var keys = new Vector2(x, y);
         return keys.LengthSquared() > 1f ? Vector2.Normalize(keys) : keys;
     }

@@ -119,11 +119,24 @@ public sealed partial class GameBot : Component, IStep
 
     protected override void WhenSwitchedOff() => _joystick?.ClearOverride();
 
+    /// <summary>A new scene (a restart): what the bot knew of the old one points at objects that are gone.</summary>
+    private void ForgetTheOldScene()
+    {
+        _ignoredUntil.Clear();
+        _buying = null;
+        _foe = null;
+        _entering = null;
+    }
+
     public void Step()
     {
         float dt = Stage.Time.Delta;
         var player = PlayerController.Instance;
-        if (_joystick == null || _joystick.IsDestroyed) _joystick = Stage.FindFirst<Joystick>();
+        if (_joystick == null || _joystick.IsDestroyed)
+        {
+            _joystick = Stage.FindFirst<Joystick>();
+            if (_joystick != null) ForgetTheOldScene();
+        }
         if (player == null || _joystick == null) return;
 
         _upgradeTimer += dt;

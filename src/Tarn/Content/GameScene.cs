@@ -1,3 +1,4 @@
+using Bramble.Core;
 using System.Numerics;
 using Kiln.Audio;
 using Kiln.Drawing;
@@ -44,7 +45,8 @@ public static class GameScene
         sea.Add(new MeshShape { shape = ShapeKind.Plane, size = new Vector3(400f, 0f, 400f), color = Palette.Sea });
 
         stage.CreateObject("UpgradeableValuesManager").Add(new UpgradeableValuesManager());
-        stage.CreateObject("Joystick").Add(new Joystick());
+        // W A S D walk unless they are the debug shortcuts.
+        stage.CreateObject("Joystick").Add(new Joystick { wasdKeys = !GameConstants.DebugMode });
 
         var land = stage.CreateObject("Land");
         for (int x = -1; x <= 1; x++)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Bramble.Systems.ShopSystem;
+using Kiln.Animation;
 using Kiln.Drawing;
 using Kiln.Scene;
 
@@ -20,7 +21,8 @@ public sealed class HatOnHead : Component
 
     protected override void BeforeFirstFrame()
     {
-        var head = Object.FindDescendant("Head");
+        // The body items on the back have heads too; the hat belongs on the character's own.
+        var head = Object.Find<ShapeCharacter>()?.Model?.FindDescendant("Head");
         if (head == null || shop == null) return;
         var holder = head.CreateChild("Hat");
         holder.LocalPosition = new Vector3(0f, 0.3f, -0.02f);

@@ -70,12 +70,13 @@ public static class MenusContent
     public static Menu BuildLoseMenu(SceneObject shelf) =>
         EndMenu(shelf, "Lose Menu", MenuName.LoseMenu, "You were beaten", "The wilds won this time.", "Try again", Palette.Loss);
 
-    /// <summary>The win menu also pays a gem reward through the framework's wallet button.</summary>
+    /// <summary>The win menu also pays a gem reward through the framework's wallet button, once per win.</summary>
     public static Menu BuildWinMenu(SceneObject shelf)
     {
         var menu = EndMenu(shelf, "Win Menu", MenuName.WinMenu, "Island cleared!", "The land is yours.", "Play on", FreeColor);
         var window = menu.Object.FindChild("Window")!;
-        ShopContent.AddWalletButton(window, "Gem Reward Button", UiRect.At(UiAlignment.BottomRight, new Vector2(-24f, -34f), new Vector2(110f, 56f)), 10);
+        var reward = ShopContent.AddWalletButton(window, "Gem Reward Button", UiRect.At(UiAlignment.BottomRight, new Vector2(-24f, -34f), new Vector2(110f, 56f)), 10);
+        reward.Object.Add(new OncePerShowing());
         return menu;
     }
 

@@ -20,7 +20,7 @@ public static class SplashScene
     public static void Build(Stage stage)
     {
         var manager = stage.CreateObject("GameManager");
-        manager.Add(new GameManager { debugMode = true });
+        manager.Add(new GameManager { debugMode = stage.Assets.Load<TarnOptions>(TarnOptions.Path)?.debugMode ?? false });
         FrameworkContent.AddTo(manager);
 
         // Object names enter storage keys; keep them as they are.

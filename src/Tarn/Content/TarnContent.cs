@@ -9,8 +9,9 @@ public static class TarnContent
     /// <summary>The scene the app opens first.</summary>
     public const string FirstScene = SplashScene.Name;
 
-    public static void Install(Stage stage)
+    public static void Install(Stage stage, bool debugMode = false)
     {
+        stage.Assets.Register(TarnOptions.Path, new TarnOptions { name = "TarnOptions", debugMode = debugMode });
         stage.Assets.Register(BaseGameManager.GameSettingsPath, new GameSettings
         {
             name = "GameSettings",

@@ -29,6 +29,20 @@ public sealed class RestartTests : FrameworkTest
     }
 
     [Fact]
+    public void A_game_started_while_the_restart_loads_is_ended_before_the_start_is_announced()
+    {
+        var manager = LoadMain();
+        manager.RestartCurrentScene();
+        manager.StartGame();
+        ClearEvents();
+
+        RunUntil(() => Events.Entries.Contains("event:RestartGame"));
+
+        Assert.Equal(["on:False", "state:Lose", "event:Lose", "event:EndGame", "save:A", "save:B", "event:Save", "state:Start", "event:RestartGame"], Events.Entries);
+        Assert.False(manager.IsGameOn.Value);
+    }
+
+    [Fact]
     public void Restarting_outside_a_game_saves_nothing_and_only_announces_the_start()
     {
         var manager = LoadMain();

@@ -137,4 +137,68 @@ public class ShippedInterfaceTests : IDisposable
         Assert.True(hats.FindChild("Crown")!.ActiveSelf);
         Assert.False(hats.FindChild("Cap")!.ActiveSelf);
     }
+
+    [Fact]
+    public void A_restart_keeps_what_was_paid_into_a_tile_and_the_level_reached()
+    {
+        var stage = ShippedGame.Boot(new KeyStore());
+        var tile = stage.FindRoot("Land")!.FindChild("Ring Tile 0 -2")!.Find<Tarn.World.SellSystem.ForSellObject>()!;
+        Assert.True(tile.Pay(Tarn.Core.WalletSystem.WalletType.Money, 10));
+        var unit = Tarn.Core.Player.LevelManager.Instance!.Object.Find<Tarn.Core.Player.UnitLevel>()!;
+        Assert.True(unit.Upgrade());
+        int level = unit.CurrentLevel;
+
+        var land = stage.FindRoot("Land");
+        GameManager.Instance!.RestartCurrentScene();
+        ShippedGame.RunUntil(stage, () => stage.FindRoot("Land") is { } fresh && fresh != land);
+        stage.RunFrame(Dt);
+
+        var again = stage.FindRoot("Land")!.FindChild("Ring Tile 0 -2")!.Find<Tarn.World.SellSystem.ForSellObject>()!;
+        Assert.NotSame(tile, again);
+        Assert.Equal(10, again.GetForSellCost(Tarn.Core.WalletSystem.WalletType.Money)!.PaidAmount);
+        Assert.Equal(level, Tarn.Core.Player.LevelManager.Instance!.Object.Find<Tarn.Core.Player.UnitLevel>()!.CurrentLevel);
+    }
+
+    [Fact]
+    public void The_win_menu_s_gem_reward_pays_once_per_win()
+    {
+        var stage = ShippedGame.Boot(new KeyStore());
+        var gems = Bramble.Systems.WalletSystem.WalletManager.Instance!.Money!;
+        int before = gems.CurrentAmount;
+        var manager = GameManager.Instance!;
+        var reward = Menus.GetMenu(MenuName.WinMenu).Object.FindDescendant("Gem Reward Button")!.Find<UiButton>()!;
+
+        manager.StartGame();
+        manager.Win();
+        reward.Press();
+        reward.Press();
+        Assert.Equal(before + 10, gems.CurrentAmount);
+
+        manager.StartGame();
+        manager.Win();
+        reward.Press();
+        Assert.Equal(before + 20, gems.CurrentAmount);
+    }
+
+    [Fact]
+    public void For_players_the_debug_keys_are_off_and_w_a_s_d_walk()
+    {
+        var stage = ShippedGame.Boot(new KeyStore(), debugMode: false);
+        var player = Tarn.Core.Player.PlayerController.Instance!;
+        var from = player.Object.Position;
+
+        for (int i = 0; i < 40; i++)
+        {
+            stage.Input.BeginFrame();
+            stage.Input.SetKey(Key.W, true);
+            stage.RunFrame(Dt);
+        }
+        stage.Input.BeginFrame();
+        stage.Input.SetKey(Key.W, false);
+        stage.RunFrame(Dt);
+
+        Assert.Equal(BaseGameState.Game, GameManager.Instance!.CurrentState);
+        Assert.True(Vector3.Distance(from, player.Object.Position) > 1f, "W walked the character");
+        Assert.False(GameManager.Instance.debugMode);
+    }
 }

@@ -23,12 +23,12 @@ internal static class ShippedGame
         BaseGameStateEvent.Clear();
     }
 
-    /// <summary>Opens the splash, which opens the game scene; returns once the game scene has run a frame.</summary>
-    public static Stage Boot(KeyStore store, int seed = 3)
+    /// <summary>Opens the splash, which opens the game scene; returns once the game scene has run a frame. Debug keys are on unless asked otherwise, as the tests use them.</summary>
+    public static Stage Boot(KeyStore store, int seed = 3, bool debugMode = true)
     {
         Reset();
         var stage = new Stage(store, seed) { RethrowErrors = true };
-        TarnContent.Install(stage);
+        TarnContent.Install(stage, debugMode);
         stage.Scenes.LoadNow(TarnContent.FirstScene);
         RunUntil(stage, () => stage.Scenes.ActiveSceneName == GameScene.Name);
         stage.RunFrame(Frame);

@@ -160,8 +160,16 @@ public class LevelsManager : Component, ISetup, IGameEventListener
         store.SetInt(CurrentContinuesLevelIndexKey, CurrentContinuesLevelIndex);
     }
 
-    private void LoadCurrentLevelScene() =>
-        SceneLoader.Instance?.LoadLevel(GetCurrentLevelScene()).OnLoadCallback(OpenLevelEvent);
+    private void LoadCurrentLevelScene()
+    {
+        var loader = SceneLoader.Instance;
+        if (loader == null)
+        {
+            Log.Write("No scene loader is set up; the level '" + GetCurrentLevelScene() + "' cannot be opened.");
+            return;
+        }
+        loader.LoadLevel(GetCurrentLevelScene()).OnLoadCallback(OpenLevelEvent);
+    }
 
     private string LevelName(int number) => levelNamePrefix + number.ToString(CultureInfo.InvariantCulture);
 

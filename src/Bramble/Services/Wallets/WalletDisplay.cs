@@ -26,7 +26,6 @@ public class WalletDisplay : TextDisplay, IStep
     private bool _counting;
     private int _direction;
     private float _waitLeft;
-    private char[] _chars = new char[32];
     private readonly Action<int, int> _whenChanged;
 
     public WalletDisplay() => _whenChanged = WhenChanged;
@@ -90,19 +89,7 @@ public class WalletDisplay : TextDisplay, IStep
         _waitLeft = CountStepSeconds;
     }
 
-    /// <summary>Writes prefix, number and suffix into the label without making a string.</summary>
-    private void Show(int value)
-    {
-        if (text == null) return;
-        int needed = prefix.Length + 11 + suffix.Length;
-        if (_chars.Length < needed) _chars = new char[needed];
-        var span = _chars.AsSpan();
-        prefix.AsSpan().CopyTo(span);
-        value.TryFormat(span[prefix.Length..], out int written, default, CultureInfo.InvariantCulture);
-        int at = prefix.Length + written;
-        suffix.AsSpan().CopyTo(span[at..]);
-        text.SetText(span[..(at + suffix.Length)]);
-    }
+    private void Show(int value) => SetNumber(value);
 
     public override string ToString() => "WalletDisplay (" + walletName + ")";
 }

@@ -14,6 +14,7 @@ public abstract class Popup : Component
     private OpenAnimationItem[] _openAnimationItems = [];
     private CloseAnimationItem[] _closeAnimationItems = [];
     private readonly Action _hideAfterClose;
+    private TweenHandle _closing;
 
     protected Popup() => _hideAfterClose = HideAfterClose;
 
@@ -45,6 +46,9 @@ public abstract class Popup : Component
     {
         if (active == IsActive) return;
         IsActive = active;
+        // A close still playing is overtaken: its hide must not cut the new state short.
+        _closing.Stop();
+        _closing = default;
         if (!withAnimation)
         {
             Object.SetActive(active);
@@ -61,11 +65,10 @@ public abstract class Popup : Component
         {
             for (int i = 0; i < _closeAnimationItems.Length; i++) sequence.Join(_closeAnimationItems[i].Animate());
             sequence.WhenDone(_hideAfterClose);
+            _closing = sequence;
         }
     }
 
-    // The sequence keeps no handle: a reopen during the close still lets this hide run, unless the
-    // popup is open again by then, which is the case a player would notice.
     private void HideAfterClose()
     {
         if (!IsActive) Object.Hide();

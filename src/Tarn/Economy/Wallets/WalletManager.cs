@@ -50,9 +50,12 @@ public sealed class WalletManager : PauseQuitSaver
         Money = GetWalletItem(WalletType.Money);
     }
 
+    // A second copy that removed itself at once has nothing of its own to write.
     protected override void WhenDestroyed()
     {
-        if (_instance == this) _instance = null;
+        if (_instance != this) return;
+        base.WhenDestroyed();
+        _instance = null;
     }
 
     protected override void SaveAll()

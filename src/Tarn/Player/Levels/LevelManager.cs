@@ -57,9 +57,12 @@ public sealed class LevelManager : PauseQuitSaver
         CurrentXp = StoredLevel.Read(Stage.Store, CurrentXpKey, 0, ref reported);
     }
 
+    // A second copy that removed itself at once has nothing of its own to write.
     protected override void WhenDestroyed()
     {
-        if (_instance == this) _instance = null;
+        if (_instance != this) return;
+        base.WhenDestroyed();
+        _instance = null;
     }
 
     public void OnEnemyDie(Enemy enemy)

@@ -36,7 +36,8 @@ public sealed class PowerUp : DataAsset
     }
 
     /// <summary>The share of the boost still to run: 1 just after pickup, 0 at its end.</summary>
-    public float GetTimeRatio() => 1f - _timer / duration;
+    // A boost authored without a duration is over at once, and shows an empty ring rather than no number at all.
+    public float GetTimeRatio() => duration > 0f ? 1f - _timer / duration : 0f;
 
     public void Activate(bool value)
     {

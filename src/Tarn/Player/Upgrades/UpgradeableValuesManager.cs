@@ -30,9 +30,12 @@ public sealed class UpgradeableValuesManager : PauseQuitSaver
 
     protected override void WhenCreated() => Instance = this;
 
+    // A second copy that removed itself at once has nothing of its own to write.
     protected override void WhenDestroyed()
     {
-        if (_instance == this) _instance = null;
+        if (_instance != this) return;
+        base.WhenDestroyed();
+        _instance = null;
     }
 
     protected override void SaveAll()

@@ -209,6 +209,25 @@ public sealed class PopupTests : UiTest
     }
 
     [Fact]
+    public void A_close_overtaken_by_a_reopen_and_a_new_close_hides_only_when_the_new_close_ends()
+    {
+        Load();
+        var settings = Get("Settings");
+        settings.Open();
+        Frames(4, 0.25f);
+        settings.Close();
+        Frames(1, 0.1f);
+        settings.Open();
+        Frames(1, 0.1f);
+        settings.Close();
+
+        Frames(2, 0.2f);
+        Assert.True(settings.Object.ActiveSelf, "the first close's end must not hide the second close early");
+        Frames(2, 0.2f);
+        Assert.False(settings.Object.ActiveSelf);
+    }
+
+    [Fact]
     public void Two_templates_of_one_name_stop_the_set_up_at_the_second()
     {
         var error = Assert.Throws<InvalidOperationException>(() => Load("Shop"));
