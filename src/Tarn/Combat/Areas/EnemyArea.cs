@@ -17,7 +17,9 @@ public sealed class EnemyArea : Component, IStep
 
     private EnemyManager? _enemyManager;
     private readonly List<Enemy> _spawnedEnemies = new();
-    private readonly Dictionary<Enemy, Action> _deathHandlers = new();
+    private readonly EnemyDeathWatch _deaths;
+
+    public EnemyArea() => _deaths = new EnemyDeathWatch(EnemyDied);
     private float _timer;
 
     /// <summary>True from a filling until its last enemy has died.</summary>
@@ -63,7 +65,7 @@ public sealed class EnemyArea : Component, IStep
             var point = spawnPoints[i].Object;
             var enemy = manager.GetEnemyToSpawn(spawnPoints[i].EnemyType, point.Position, point.Rotation, Object);
             _spawnedEnemies.Add(enemy);
-            enemy.GetHealth().OnDie += HandlerFor(enemy);
+            _deaths.Watch(enemy);
         }
     }
 
@@ -73,20 +75,8 @@ public sealed class EnemyArea : Component, IStep
         if (_spawnedEnemies.Count == 0) CanSpawn = false;
     }
 
-    /// <summary>One handler per enemy, kept for its next filling, so that each filling subscribes without allocating anew.</summary>
-    private Action HandlerFor(Enemy enemy)
-    {
-        if (!_deathHandlers.TryGetValue(enemy, out var handler))
-        {
-            handler = () => EnemyDied(enemy);
-            _deathHandlers.Add(enemy, handler);
-        }
-        return handler;
-    }
-
     private void EnemyDied(Enemy enemy)
     {
-        enemy.GetHealth().OnDie -= HandlerFor(enemy);
         // An enemy of an earlier filling, reused by the pool for someone else, is no longer this area's business.
         if (!_spawnedEnemies.Remove(enemy)) return;
         if (_spawnedEnemies.Count == 0) Spawned = false;

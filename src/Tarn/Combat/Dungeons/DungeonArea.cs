@@ -18,7 +18,9 @@ public sealed class DungeonArea : Component, ITriggerHandler
     private readonly List<EnemySpawnPoint> _freeSpawnPoints = new();
     private readonly List<Enemy> _enemiesInside = new();
     private readonly Dictionary<Enemy, EnemySpawnPoint> _placeOf = new();
-    private readonly Dictionary<Enemy, Action> _deathHandlers = new();
+    private readonly EnemyDeathWatch _deaths;
+
+    public DungeonArea() => _deaths = new EnemyDeathWatch(EnemyDied);
 
     public List<EnemySpawnPoint> FreeSpawnPoints => _freeSpawnPoints;
 
@@ -45,7 +47,7 @@ public sealed class DungeonArea : Component, ITriggerHandler
         _enemiesInside.Add(enemy);
         _freeSpawnPoints.Remove(spawnPoint);
         _placeOf[enemy] = spawnPoint;
-        enemy.GetHealth().OnDie += HandlerFor(enemy);
+        _deaths.Watch(enemy);
     }
 
     protected override void WhenCreated()
@@ -82,20 +84,8 @@ public sealed class DungeonArea : Component, ITriggerHandler
         if (other.Object.CompareTag(PlayerController.PlayerTag)) IsPlayerInside = false;
     }
 
-    /// <summary>One handler per enemy, kept for its next spawn, so that refilling subscribes without allocating anew.</summary>
-    private Action HandlerFor(Enemy enemy)
-    {
-        if (!_deathHandlers.TryGetValue(enemy, out var handler))
-        {
-            handler = () => EnemyDied(enemy);
-            _deathHandlers.Add(enemy, handler);
-        }
-        return handler;
-    }
-
     private void EnemyDied(Enemy enemy)
     {
-        enemy.GetHealth().OnDie -= HandlerFor(enemy);
         if (!_enemiesInside.Remove(enemy)) return;
         _freeSpawnPoints.Add(_placeOf[enemy]);
         _placeOf.Remove(enemy);
