@@ -5,11 +5,12 @@
 #        "press X Y DX DY" (press at X,Y and drag by DX,DY, still held), "release",
 #        "click X Y" (a left click at X,Y).
 # Screenshots land in DATA_DIR/screenshots. Run it under shared/tools/with-screen.
+# TARN_ARGS adds options to the game's command line, such as TARN_ARGS=--debug.
 set -eu
 data_dir=$1; shift
 cd "$(dirname "$0")/.."
 dotnet build src/Tarn.App -v q -nologo >/dev/null
-dotnet run --no-build --project src/Tarn.App -- --data-dir "$data_dir" &
+dotnet run --no-build --project src/Tarn.App -- --data-dir "$data_dir" ${TARN_ARGS:-} &
 app=$!
 trap 'kill "$app" 2>/dev/null || true' EXIT
 window=""
