@@ -1,39 +1,42 @@
 namespace TestSupport;
 
 /// <summary>
-/// Checks that code allocated nothing on the current thread. The runtime's per-thread count can move by a
-/// few bytes when a collection started elsewhere re-aligns this thread's allocation context; no object is
-/// smaller than 24 bytes, so a difference of up to <see cref="Slack"/> bytes is no allocation at all.
+/// Checks that code allocates nothing on the current thread.
 /// </summary>
+/// <remarks>
+/// On a loaded machine the runtime now and then does one-off work of its own on the test's thread (finishing
+/// a method's optimised compile, growing a type's dispatch cache), and that work allocates. A single measured
+/// stretch cannot tell it from the code's own allocation, so the body is measured over several stretches and
+/// the least one counts: code that allocates on every call allocates in every stretch. The body always runs
+/// exactly <see cref="Stretches"/> times, whatever it measured, so a test's assertions afterwards see the same
+/// side effects on every run; <see cref="NoneDuring(Action{int})"/> hands the body its stretch number for
+/// checks that belong to one stretch.
+/// The per-thread count can also move by a few bytes when a collection started elsewhere re-aligns this
+/// thread's allocation context; no object is smaller than 24 bytes, so up to <see cref="Slack"/> bytes is no
+/// allocation at all.
+/// </remarks>
 internal static class AllocationAssert
 {
     public const long Slack = 16;
 
-    /// <summary>How many times <see cref="NoneDuring"/> runs its body before it calls the code allocating.</summary>
-    public const int Attempts = 3;
+    /// <summary>How many times <see cref="NoneDuring(Action)"/> runs and measures its body.</summary>
+    public const int Stretches = 3;
 
-    public static void NoneSince(long before)
-    {
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        Assert.True(allocated <= Slack, $"{allocated} bytes were allocated");
-    }
+    public static void NoneDuring(Action body) => NoneDuring(_ => body());
 
-    /// <summary>
-    /// Runs a steady stretch of work and checks that it allocated nothing. On a loaded machine the runtime
-    /// now and then does one-off work of its own on the thread (finishing a method's optimised compile, say),
-    /// so a stretch that allocates is run again: code that allocates per call allocates on every run.
-    /// </summary>
-    public static void NoneDuring(Action body)
+    public static void NoneDuring(Action<int> body)
     {
         long least = long.MaxValue;
-        for (int i = 0; i < Attempts; i++)
+        long most = 0;
+        for (int stretch = 0; stretch < Stretches; stretch++)
         {
             long before = GC.GetAllocatedBytesForCurrentThread();
-            body();
+            body(stretch);
             long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-            if (allocated <= Slack) return;
             least = Math.Min(least, allocated);
+            most = Math.Max(most, allocated);
         }
-        Assert.Fail($"{least} bytes were allocated at the least, in each of {Attempts} runs");
+        Assert.True(least <= Slack,
+            $"{least} bytes were allocated in the least of {Stretches} stretches (the most was {most})");
     }
 }

@@ -154,16 +154,16 @@ public sealed class TriggerSafetyTests : BusTest
         GameEvent.Trigger(GameEventName.Win);
         BaseGameStateEvent.Trigger(BaseGameState.Win);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 1000; i++)
+        AllocationAssert.NoneDuring(() =>
         {
-            GameEvent.Trigger(GameEventName.Win);
-            BaseGameStateEvent.Trigger(BaseGameState.Win);
-        }
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            for (int i = 0; i < 1000; i++)
+            {
+                GameEvent.Trigger(GameEventName.Win);
+                BaseGameStateEvent.Trigger(BaseGameState.Win);
+            }
+        });
 
-        Assert.InRange(allocated, 0, AllocationAssert.Slack);
-        Assert.Equal(2002, c.Heard);
+        Assert.Equal(2 + 2000 * AllocationAssert.Stretches, c.Heard);
     }
 
     private sealed class CountingListener : IGameEventListener, IBaseGameStateEventListener

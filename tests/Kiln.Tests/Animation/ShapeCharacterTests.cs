@@ -196,16 +196,17 @@ public class ShapeCharacterTests
         rig.anim.SetTrigger("Revive");
         rig.Walk(1f, 0.2f);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        rig.Walk(1f, 2f);
-        rig.anim.SetTrigger("Die");
-        rig.Walk(0f, 1f);
-        rig.anim.SetTrigger("Revive");
-        rig.character.armsAiming = true;
-        rig.Walk(1f, 2f);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        AllocationAssert.NoneDuring(() =>
+        {
+            rig.character.armsAiming = false;
+            rig.Walk(1f, 2f);
+            rig.anim.SetTrigger("Die");
+            rig.Walk(0f, 1f);
+            rig.anim.SetTrigger("Revive");
+            rig.character.armsAiming = true;
+            rig.Walk(1f, 2f);
+        });
 
         Assert.True(rig.feet.count > 10);
-        Assert.InRange(allocated, 0, AllocationAssert.Slack);
     }
 }

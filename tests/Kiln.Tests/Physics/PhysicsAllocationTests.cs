@@ -54,11 +54,11 @@ public class PhysicsAllocationTests
         }
         for (int i = 0; i < 300; i++) stage.RunFrame(1f / 50f);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 100; i++) stage.RunFrame(1f / 50f);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        AllocationAssert.NoneDuring(() =>
+        {
+            for (int i = 0; i < 100; i++) stage.RunFrame(1f / 50f);
+        });
 
-        Assert.InRange(allocated, 0, AllocationAssert.Slack);
         Assert.True(stage.Physics.ContactCount > 0);
     }
 }

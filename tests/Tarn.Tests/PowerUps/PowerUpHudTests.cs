@@ -103,6 +103,7 @@ public class PowerUpHudTests
             }
         });
         Assert.True(w.Slot(w.MagnetUp).Object.ActiveSelf);
-        Assert.Equal(6, w.Changes);
+        // Two pickups before, then four in each stretch.
+        Assert.Equal(2 + 4 * AllocationAssert.Stretches, w.Changes);
     }
 }

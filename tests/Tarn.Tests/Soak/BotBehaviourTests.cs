@@ -58,9 +58,10 @@ public sealed class BotBehaviourTests : IDisposable
         var bot = stage.CreateObject("Bot").Add(new GameBot { seed = 3 });
         for (int i = 0; i < 60 * 60; i++) stage.RunFrame(ShippedGame.Frame);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
         // Every fifteenth step looks around the whole scene and finds paths again.
-        for (int i = 0; i < 600; i++) bot.Step();
-        AllocationAssert.NoneSince(before);
+        AllocationAssert.NoneDuring(() =>
+        {
+            for (int i = 0; i < 600; i++) bot.Step();
+        });
     }
 }

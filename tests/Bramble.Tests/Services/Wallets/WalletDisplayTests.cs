@@ -126,10 +126,8 @@ public sealed class WalletDisplayTests : WalletTest
         Money.Add(100);
         Frames(3, 0.05f);
 
-        AllocationAssert.NoneDuring(() =>
-        {
-            Frames(20, 0.05f);
-        });
-        Assert.Equal("x24", Shown);
+        // 20 units a second over three stretches of one second each: still counting towards 100.
+        AllocationAssert.NoneDuring(() => Frames(20, 0.05f));
+        Assert.Equal("x64", Shown);
     }
 }

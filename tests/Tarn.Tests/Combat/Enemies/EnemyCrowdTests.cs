@@ -54,11 +54,11 @@ public class EnemyCrowdTests
         }
 
         for (int i = 0; i < 600; i++) stage.RunFrame(1 / 60f);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 240; i++) stage.RunFrame(1 / 60f);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        AllocationAssert.NoneDuring(() =>
+        {
+            for (int i = 0; i < 240; i++) stage.RunFrame(1 / 60f);
+        });
 
-        Assert.InRange(allocated, 0, AllocationAssert.Slack);
         for (int i = 0; i < enemies.Count; i++)
             Assert.True(Vector3.Distance(enemies[i].Object.Position, player.Object.Position) < 10f, $"enemy {i} fell behind");
     }

@@ -66,15 +66,16 @@ public class SplashTests
             stage.RunFrame(Worlds.Frame);
         }
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        splash.color = new Color(9f, 0f, 0f);
-        splash.Emit(1);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        // Each stretch emits one more stain, so the stains made first give up their slots in turn.
+        AllocationAssert.NoneDuring(stretch =>
+        {
+            splash.color = new Color(9f + stretch, 0f, 0f);
+            splash.Emit(1);
+        });
 
-        Assert.InRange(allocated, 0, AllocationAssert.Slack);
         Assert.Equal(3, splash.ActiveCount);
         var colours = new List<float>();
         for (int i = 0; i < splash.ActiveCount; i++) colours.Add(splash.ColorOf(i).R);
-        Assert.Equal(new List<float> { 9f, 1f, 2f }, colours);
+        Assert.Equal(new List<float> { 9f, 10f, 11f }, colours);
     }
 }

@@ -264,11 +264,8 @@ public class PlayerShooterTests
         int shots = g.RightShots.Count + g.LeftShots.Count;
         g.RightShots.Capacity = g.LeftShots.Capacity = 256;
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        g.Run(2f);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        AllocationAssert.NoneDuring(() => g.Run(2f));
 
-        Assert.True(g.RightShots.Count + g.LeftShots.Count >= shots + 10);
-        Assert.InRange(allocated, 0, AllocationAssert.Slack);
+        Assert.True(g.RightShots.Count + g.LeftShots.Count >= shots + 10 * AllocationAssert.Stretches);
     }
 }

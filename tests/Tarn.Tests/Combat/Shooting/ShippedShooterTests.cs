@@ -77,11 +77,11 @@ public class ShippedShooterTests
         target.Hits.Capacity = 512;
         int hits = target.Hits.Count;
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 240; i++) stage.RunFrame(Worlds.Frame);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        AllocationAssert.NoneDuring(() =>
+        {
+            for (int i = 0; i < 240; i++) stage.RunFrame(Worlds.Frame);
+        });
 
-        Assert.True(target.Hits.Count >= hits + 6);
-        Assert.InRange(allocated, 0, AllocationAssert.Slack);
+        Assert.True(target.Hits.Count >= hits + 6 * AllocationAssert.Stretches);
     }
 }

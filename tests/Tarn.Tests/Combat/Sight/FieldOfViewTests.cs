@@ -189,15 +189,15 @@ public class FieldOfViewTests
         sight.Fov.GetTargetsInSightOrdered(into);
         sight.Fov.FindVisibleTargets();
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 100; i++)
+        AllocationAssert.NoneDuring(() =>
         {
-            sight.Fov.FindVisibleTargets();
-            sight.Fov.GetTargetsInSightOrdered(into);
-        }
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            for (int i = 0; i < 100; i++)
+            {
+                sight.Fov.FindVisibleTargets();
+                sight.Fov.GetTargetsInSightOrdered(into);
+            }
+        });
 
-        Assert.InRange(allocated, 0, AllocationAssert.Slack);
         Assert.Equal(6, into.Count);
         Assert.DoesNotContain(sight.Fov.Object, into);
     }
