@@ -1,5 +1,5 @@
-using Kiln.Scene;
 using System.Numerics;
+using Kiln.Scene;
 
 namespace Kiln.Physics;
 

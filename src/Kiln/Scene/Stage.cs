@@ -1,9 +1,9 @@
 using Kiln.Assets;
 using Kiln.Audio;
 using Kiln.Drawing;
+using Kiln.Input;
 using Kiln.Navigation;
 using Kiln.Physics;
-using Kiln.Input;
 using Kiln.Pools;
 using Kiln.Routines;
 using Kiln.Scenes;

@@ -1,5 +1,5 @@
-using Bramble.Core;
 using System.Numerics;
+using Bramble.Core;
 using Kiln.Audio;
 using Kiln.Drawing;
 using Kiln.Input;

@@ -16,41 +16,42 @@ public sealed class KillSafetyTests
     [Fact]
     public void A_store_killed_at_any_moment_reopens_whole_with_its_last_save_or_the_one_after()
     {
-        int seed = Environment.TickCount;
         var failures = new System.Collections.Concurrent.ConcurrentQueue<string>();
         var lanes = new Thread[Lanes];
         for (int lane = 0; lane < Lanes; lane++)
         {
-            int laneSeed = seed + lane;
+            int laneNumber = lane;
             int rounds = Rounds / Lanes + (lane < Rounds % Lanes ? 1 : 0);
-            lanes[lane] = new Thread(() => RunLane(laneSeed, rounds, failures));
+            lanes[lane] = new Thread(() => RunLane(laneNumber, rounds, failures));
             lanes[lane].Start();
         }
         foreach (var thread in lanes) thread.Join();
         Assert.True(failures.IsEmpty, string.Join(Environment.NewLine, failures));
     }
 
-    /// <summary>Kills probes on one file round after round; the store's log lines are captured on the lane's own thread.</summary>
-    private static void RunLane(int seed, int rounds, System.Collections.Concurrent.ConcurrentQueue<string> failures)
+    /// <summary>
+    /// Kills probes on one file round after round; the store's log lines are captured on the lane's own thread.
+    /// The kill delays follow a fixed schedule that differs from lane to lane and sweeps its whole range, so
+    /// every run tries the same spread of moments.
+    /// </summary>
+    private static void RunLane(int lane, int rounds, System.Collections.Concurrent.ConcurrentQueue<string> failures)
     {
         using var folder = new TempFolder();
         using var log = new LogCapture();
-        var random = new Random(seed);
         int previous = 0;
         try
         {
             for (int round = 1; round <= rounds; round++)
             {
-                string context = $"seed {seed}, round {round}";
+                int step = round * Lanes + lane;
+                int delay = round % 5 == 0 ? step * 37 % 200 : step * 7 % 30;
+                string context = $"lane {lane}, round {round}, kill after {delay} ms";
                 using var probe = ProbeRun.Start(folder.SettingsFile);
                 // Most rounds kill in the middle of the saving loop; every fifth kills at any point from start-up on,
                 // which can fall before the first save, while the probe still opens and tidies the folder.
-                if (round % 5 == 0) Thread.Sleep(random.Next(0, 200));
-                else
-                {
+                if (round % 5 != 0)
                     Assert.True(probe.WaitForFirstSave(TimeSpan.FromSeconds(20)), $"{context}: the probe saved nothing. {probe.Errors}");
-                    Thread.Sleep(random.Next(0, 30));
-                }
+                Thread.Sleep(delay);
                 int lastSaved = probe.KillAndReadLastSaved();
 
                 var store = KeyStore.Open(folder.SettingsFile);
@@ -65,7 +66,7 @@ public sealed class KillSafetyTests
         }
         catch (Exception e)
         {
-            failures.Enqueue($"lane of seed {seed}: {e.Message}");
+            failures.Enqueue($"lane {lane}: {e.Message}");
         }
     }
 

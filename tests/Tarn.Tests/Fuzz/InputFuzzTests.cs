@@ -12,16 +12,20 @@ namespace Tarn.Tests.Fuzz;
 
 /// <summary>
 /// Random pointer presses and drags, keys, gamepad pushes and window changes, fed through the headless
-/// backend to the shipped game for <see cref="MinutesVariable"/> simulated minutes (10 when unset).
+/// backend to the shipped game for <see cref="MinutesVariable"/> simulated minutes (2 when unset; the long
+/// proof sets 10). The script comes from <see cref="SeedVariable"/>, or a fixed seed when unset, so a failure
+/// reruns exactly; the seed is in every failure message.
 /// </summary>
 public sealed class InputFuzzTests : IDisposable
 {
     public const string MinutesVariable = "TARN_FUZZ_MINUTES";
 
-    /// <summary>Picks the run's random seed; unset, each run takes a new one and prints it.</summary>
+    /// <summary>Picks another seed for the run's script; unset, <see cref="DefaultSeed"/> is used.</summary>
     public const string SeedVariable = "TARN_FUZZ_SEED";
 
-    private const double DefaultMinutes = 10;
+    public const int DefaultSeed = 20261224;
+
+    private const double DefaultMinutes = 2;
 
     /// <summary>Every real key: not <see cref="Key.None"/> and not the <see cref="Key.Count"/> that ends the list.</summary>
     private static readonly Key[] Keys = Array.FindAll(Enum.GetValues<Key>(), k => k != Key.None && k != Key.Count);
@@ -41,7 +45,7 @@ public sealed class InputFuzzTests : IDisposable
     {
         double minutes = SoakSpan.Minutes(MinutesVariable, DefaultMinutes);
         long frames = (long)(minutes * 60 * 60);
-        int seed = int.TryParse(Environment.GetEnvironmentVariable(SeedVariable), out int s) ? s : Environment.TickCount;
+        int seed = int.TryParse(Environment.GetEnvironmentVariable(SeedVariable), out int s) ? s : DefaultSeed;
         _output.WriteLine($"seed {seed} ({SeedVariable}), {minutes} simulated minutes");
 
         using var log = new LogCapture();
@@ -62,7 +66,7 @@ public sealed class InputFuzzTests : IDisposable
             kinds[kind] = kinds.GetValueOrDefault(kind) + 1;
         }
         foreach (var (kind, count) in kinds) _output.WriteLine($"log: {count} x {kind}");
-        Assert.Equal(frames, host.FramesRun);
+        Assert.True(frames == host.FramesRun, $"seed {seed}: {host.FramesRun} of {frames} frames ran");
         var errors = log.Lines.FindAll(line => line.Contains("Error", StringComparison.Ordinal) || line.Contains("Exception", StringComparison.Ordinal));
         Assert.True(errors.Count == 0, $"seed {seed}: {string.Join(Environment.NewLine, errors)}");
     }

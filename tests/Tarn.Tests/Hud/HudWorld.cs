@@ -1,8 +1,8 @@
 using Kiln.Scene;
 using Kiln.Storage;
-using Tarn.Core.Player;
 using Kiln.UI;
 using Tarn.Content;
+using Tarn.Core.Player;
 using Tarn.Core.WalletSystem;
 using Tarn.Tests.Support;
 using Tarn.UI;

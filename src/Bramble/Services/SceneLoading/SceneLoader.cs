@@ -1,9 +1,9 @@
 using Bramble.Core;
 using Bramble.UI.Animations;
-using Kiln.UI;
 using Kiln.Routines;
 using Kiln.Scene;
 using Kiln.Scenes;
+using Kiln.UI;
 
 namespace Bramble.Systems;
 

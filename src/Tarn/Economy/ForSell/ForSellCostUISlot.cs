@@ -1,7 +1,7 @@
-using Tarn.UI;
 using Kiln.Scene;
 using Kiln.UI;
 using Tarn.Core.WalletSystem;
+using Tarn.UI;
 
 namespace Tarn.World.SellSystem;
 

@@ -1,6 +1,5 @@
-using Bramble.Systems;
-using Tarn.Core.PowerUpSystem;
 using System.Numerics;
+using Bramble.Systems;
 using Kiln.Animation;
 using Kiln.Audio;
 using Kiln.Effects;
@@ -8,6 +7,7 @@ using Kiln.Input;
 using Kiln.Scene;
 using Tarn.Combat.UI;
 using Tarn.Core.Player;
+using Tarn.Core.PowerUpSystem;
 using Tarn.Core.UpgradeSystem;
 
 namespace Tarn.Combat;

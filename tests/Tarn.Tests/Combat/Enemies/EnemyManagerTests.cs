@@ -1,6 +1,6 @@
-using Kiln.Scene;
 using System.Numerics;
 using Kiln.Drawing;
+using Kiln.Scene;
 using Kiln.Storage;
 using Kiln.Timing;
 using Tarn.Combat;
