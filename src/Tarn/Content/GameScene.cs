@@ -27,6 +27,12 @@ public static class GameScene
 
     public const string FarYardName = "Far Yard";
 
+    public const string StartTilePrefix = "Start Tile";
+
+    public const string RingTilePrefix = "Ring Tile";
+
+    public const string OuterTilePrefix = "Outer Tile";
+
     /// <summary>The ring cell left open as a path from the start to the yard.</summary>
     private const int PathX = 2;
 
@@ -51,7 +57,7 @@ public static class GameScene
         var land = stage.CreateObject("Land");
         for (int x = -1; x <= 1; x++)
             for (int z = -1; z <= 1; z++)
-                LandTiles.Add(land, $"Start Tile {x} {z}", TileAt(x, z), ForSellState.Active, 0);
+                LandTiles.Add(land, NameAt(StartTilePrefix, x, z), TileAt(x, z), ForSellState.Active, 0);
         AddRing(land);
         AddOuterRing(land);
         var path = LandTiles.Add(land, "Yard Path", TileAt(PathX, PathZ), ForSellState.Active, 0);
@@ -102,7 +108,7 @@ public static class GameScene
             {
                 if (Math.Abs(x) < 2 && Math.Abs(z) < 2) continue;
                 if (x == PathX && z == PathZ) continue;
-                string name = $"Ring Tile {x} {z}";
+                string name = NameAt(RingTilePrefix, x, z);
                 bool corner = Math.Abs(x) == 2 && Math.Abs(z) == 2;
                 int sides = SidesFacing(x, z, 2);
                 if (corner && z > 0)
@@ -130,7 +136,7 @@ public static class GameScene
                 if (Math.Abs(x) < 3 && Math.Abs(z) < 3) continue;
                 if (Math.Abs(x) == 3 && Math.Abs(z) <= 1) continue;
                 if (x == 0 && z == -3) continue;
-                string name = $"Outer Tile {x} {z}";
+                string name = NameAt(OuterTilePrefix, x, z);
                 bool corner = Math.Abs(x) == 3 && Math.Abs(z) == 3;
                 int sides = SidesFacing(x, z, 3);
                 if (corner)
