@@ -8,6 +8,7 @@ using Tarn.Combat;
 using Tarn.Core;
 using Tarn.Core.Player;
 using Tarn.Core.UpgradeSystem;
+using Tarn.Core.WalletSystem;
 using Tarn.UI;
 using Tarn.World.SellSystem;
 using static Tarn.Content.LandTiles;
@@ -26,6 +27,9 @@ public static class GameScene
     public const string EnemyAreaName = "Enemy Yard";
 
     public const string FarYardName = "Far Yard";
+
+    /// <summary>The coins by the start; the name keeps which of them are picked.</summary>
+    public const string StartCoinsName = "Start Coins";
 
     public const string StartTilePrefix = "Start Tile";
 
@@ -88,7 +92,7 @@ public static class GameScene
         PowerUpContent.AddPowerUps(stage, player, levels);
         AddCamera(stage, player.Object);
 
-        stage.CreateObject("Coins").Add(new CoinScatter
+        stage.CreateObject(StartCoinsName).Add(new CoinScatter
         {
             points = new[] { new Vector3(-4f, 0f, 3f), new Vector3(4.5f, 0f, -2f), new Vector3(-2f, 0f, -5f) },
         });
