@@ -32,7 +32,7 @@ public static class CultureSignedKeys
 
         for (int i = 0; i < old.Count; i++) Move(store, old[i], PlainName(old[i]));
         Log.Write(string.Create(CultureInfo.InvariantCulture,
-            $"Stored settings: moved {old.Count} entries whose names were written with a language's minus sign to their language-independent names."));
+            $"Stored settings: moved {old.Count} {(old.Count == 1 ? "entry" : "entries")} whose names were written with a language's minus sign to their language-independent names."));
         return old.Count;
     }
 
