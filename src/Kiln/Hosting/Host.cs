@@ -1,3 +1,4 @@
+using System.Globalization;
 using Kiln.Input;
 using Kiln.Scene;
 
@@ -107,14 +108,14 @@ public sealed class Host
             _backend.RequestScreenshot(_options.ScreenshotPath);
         if (_stage.Input.WentDown(ScreenshotKey))
         {
-            string name = $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png";
+            string name = string.Create(CultureInfo.InvariantCulture, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");
             _backend.RequestScreenshot(_options.ScreenshotFolder != null ? Path.Combine(_options.ScreenshotFolder, name) : name);
         }
         float every = _options.ScreenshotEverySeconds;
         if (every > 0f && _stage.Time.SinceStart >= _lastTimedShot + every)
         {
             _lastTimedShot += every;
-            string name = $"at-{_lastTimedShot:000000}s.png";
+            string name = string.Create(CultureInfo.InvariantCulture, $"at-{_lastTimedShot:000000}s.png");
             _backend.RequestScreenshot(_options.ScreenshotFolder != null ? Path.Combine(_options.ScreenshotFolder, name) : name);
         }
     }

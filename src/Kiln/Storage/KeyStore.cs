@@ -22,6 +22,9 @@ public sealed partial class KeyStore
 
     public bool Has(string key) => _values.ContainsKey(key);
 
+    /// <summary>Whether the value under <paramref name="key"/> is an int (false when absent or a string).</summary>
+    public bool IsInt(string key) => _values.TryGetValue(key, out var v) && v.IsInt;
+
     /// <summary>The int under <paramref name="key"/>; the default when absent or stored as a string.</summary>
     public int GetInt(string key, int defaultValue = 0) =>
         _values.TryGetValue(key, out var v) && v.IsInt ? v.Int : defaultValue;

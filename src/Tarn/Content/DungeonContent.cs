@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Kiln.Audio;
 using Kiln.Drawing;
@@ -24,7 +25,7 @@ public static class DungeonContent
     public const string PathName = "Dungeon Path";
 
     /// <summary>The ring tile whose place the path takes.</summary>
-    public const string ReplacedTileName = "Ring Tile -2 0";
+    public static readonly string ReplacedTileName = LandTiles.NameAt(GameScene.RingTilePrefix, -2, 0);
 
     public const int GateHealth = 250;
 
@@ -73,7 +74,7 @@ public static class DungeonContent
         var places = root.CreateChild("Places");
         for (int i = 0; i < Places.Length; i++)
         {
-            var p = places.CreateChild("Place " + (i + 1));
+            var p = places.CreateChild("Place " + (i + 1).ToString(CultureInfo.InvariantCulture));
             p.LocalPosition = new Vector3(Places[i].X, 0f, Places[i].Z);
             p.LocalRotation = Rotations.Look(Vector3.UnitX);
             p.Add(new EnemySpawnPoint { enemyType = Places[i].Kind });

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Kiln.Drawing;
 using Kiln.Navigation;
@@ -58,7 +59,7 @@ public static class EnemyAreaYard
         var points = root.CreateChild("Spawn Points");
         for (int i = 0; i < Points.Length; i++)
         {
-            var p = points.CreateChild("Spawn Point " + (i + 1));
+            var p = points.CreateChild("Spawn Point " + (i + 1).ToString(CultureInfo.InvariantCulture));
             p.LocalPosition = new Vector3(Points[i].X, 0f, Points[i].Z);
             p.LocalRotation = Rotations.Look(-Vector3.UnitX);
             p.Add(new EnemySpawnPoint { enemyType = Points[i].Kind });

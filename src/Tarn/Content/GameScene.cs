@@ -8,6 +8,7 @@ using Tarn.Combat;
 using Tarn.Core;
 using Tarn.Core.Player;
 using Tarn.Core.UpgradeSystem;
+using Tarn.Core.WalletSystem;
 using Tarn.UI;
 using Tarn.World.SellSystem;
 using static Tarn.Content.LandTiles;
@@ -26,6 +27,15 @@ public static class GameScene
     public const string EnemyAreaName = "Enemy Yard";
 
     public const string FarYardName = "Far Yard";
+
+    /// <summary>The coins by the start; the name keeps which of them are picked.</summary>
+    public const string StartCoinsName = "Start Coins";
+
+    public const string StartTilePrefix = "Start Tile";
+
+    public const string RingTilePrefix = "Ring Tile";
+
+    public const string OuterTilePrefix = "Outer Tile";
 
     /// <summary>The ring cell left open as a path from the start to the yard.</summary>
     private const int PathX = 2;
@@ -51,7 +61,7 @@ public static class GameScene
         var land = stage.CreateObject("Land");
         for (int x = -1; x <= 1; x++)
             for (int z = -1; z <= 1; z++)
-                LandTiles.Add(land, $"Start Tile {x} {z}", TileAt(x, z), ForSellState.Active, 0);
+                LandTiles.Add(land, NameAt(StartTilePrefix, x, z), TileAt(x, z), ForSellState.Active, 0);
         AddRing(land);
         AddOuterRing(land);
         var path = LandTiles.Add(land, "Yard Path", TileAt(PathX, PathZ), ForSellState.Active, 0);
@@ -82,7 +92,7 @@ public static class GameScene
         PowerUpContent.AddPowerUps(stage, player, levels);
         AddCamera(stage, player.Object);
 
-        stage.CreateObject("Coins").Add(new CoinScatter
+        stage.CreateObject(StartCoinsName).Add(new CoinScatter
         {
             points = new[] { new Vector3(-4f, 0f, 3f), new Vector3(4.5f, 0f, -2f), new Vector3(-2f, 0f, -5f) },
         });
@@ -102,7 +112,7 @@ public static class GameScene
             {
                 if (Math.Abs(x) < 2 && Math.Abs(z) < 2) continue;
                 if (x == PathX && z == PathZ) continue;
-                string name = $"Ring Tile {x} {z}";
+                string name = NameAt(RingTilePrefix, x, z);
                 bool corner = Math.Abs(x) == 2 && Math.Abs(z) == 2;
                 int sides = SidesFacing(x, z, 2);
                 if (corner && z > 0)
@@ -130,7 +140,7 @@ public static class GameScene
                 if (Math.Abs(x) < 3 && Math.Abs(z) < 3) continue;
                 if (Math.Abs(x) == 3 && Math.Abs(z) <= 1) continue;
                 if (x == 0 && z == -3) continue;
-                string name = $"Outer Tile {x} {z}";
+                string name = NameAt(OuterTilePrefix, x, z);
                 bool corner = Math.Abs(x) == 3 && Math.Abs(z) == 3;
                 int sides = SidesFacing(x, z, 3);
                 if (corner)

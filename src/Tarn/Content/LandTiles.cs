@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Kiln.Drawing;
 using Kiln.Navigation;
@@ -87,6 +88,12 @@ public static class LandTiles
         return mask;
     }
 
+    /// <summary>
+    /// The name of the tile at grid cell (<paramref name="x"/>, <paramref name="z"/>). It is a storage key, so its
+    /// numbers are written the same in every language: a culture's minus sign would give the tile another name.
+    /// </summary>
+    public static string NameAt(string prefix, int x, int z) => string.Create(CultureInfo.InvariantCulture, $"{prefix} {x} {z}");
+
     public static ForSellCost Money(double price) => new() { walletType = WalletType.Money, cost = price };
 
     public static ForSellCost Wood(double price) => new() { walletType = WalletType.Wood, cost = price };
@@ -103,7 +110,7 @@ public static class LandTiles
     /// <summary>Side 0 faces -Z (toward the camera), 1 +X, 2 +Z, 3 -X. The gate straddles the tile's edge.</summary>
     private static ForSellBuyGate AddGate(SceneObject tile, int side)
     {
-        var gate = tile.CreateChild("Buy Gate " + side);
+        var gate = tile.CreateChild("Buy Gate " + side.ToString(CultureInfo.InvariantCulture));
         gate.Layer = GameLayers.Gate;
         float half = Size * 0.5f;
         Vector3 at = side switch

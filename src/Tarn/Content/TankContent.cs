@@ -8,6 +8,7 @@ using Kiln.Pools;
 using Kiln.Scene;
 using Tarn.Combat;
 using Tarn.Core;
+using Tarn.Core.WalletSystem;
 using Tarn.World.SellSystem;
 
 namespace Tarn.Content;
@@ -22,6 +23,9 @@ public static class TankContent
     public const string TankName = "Tank";
     public const string PathName = "Tank Path";
     public const string ManagerName = "PanzerManager";
+
+    /// <summary>The coins the tank guards; the name keeps which of them are picked.</summary>
+    public const string HoardName = "Tank Hoard";
 
     public const float Range = 7.5f;
     public const int TankHealth = 400;
@@ -60,7 +64,7 @@ public static class TankContent
         AddField(stage);
         AddManager(stage);
         var tank = AddTankBody(stage);
-        stage.CreateObject("Tank Hoard").Add(new CoinScatter { points = Hoard, coinsPerPoint = 5, range = 1.4f });
+        stage.CreateObject(HoardName).Add(new CoinScatter { points = Hoard, coinsPerPoint = 5, range = 1.4f });
         return tank;
     }
 

@@ -1,5 +1,6 @@
 using Bramble.Core;
 using Kiln.Scene;
+using Tarn.Core;
 
 namespace Tarn.Content;
 
@@ -11,6 +12,7 @@ public static class TarnContent
 
     public static void Install(Stage stage, bool debugMode = false)
     {
+        CultureSignedKeys.Repair(stage.Store);
         stage.Assets.Register(TarnOptions.Path, new TarnOptions { name = "TarnOptions", debugMode = debugMode });
         stage.Assets.Register(BaseGameManager.GameSettingsPath, new GameSettings
         {

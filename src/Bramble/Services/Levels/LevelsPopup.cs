@@ -1,3 +1,4 @@
+using System.Globalization;
 using Bramble.UI.Popups;
 using Kiln.Scene;
 
@@ -32,7 +33,7 @@ public class LevelsPopup : Popup
         for (int i = 0; i < levels.Count; i++)
         {
             var slot = Copier.Copy(template, container);
-            slot.Object.Name = template.Object.Name + " " + levels[i].levelIndex;
+            slot.Object.Name = template.Object.Name + " " + levels[i].levelIndex.ToString(CultureInfo.InvariantCulture);
             slot.Setup(levels[i], levels[i].IsOpen);
             _slots.Add(slot);
         }

@@ -15,8 +15,20 @@ public class DropItem : Component, IPooled
 
     private Wallet? _wallet;
     private WalletDropPool? _walletDropPool;
+    private CoinScatter? _laidOutBy;
+    private int _laidOutIndex;
 
     public Wallet? Wallet => _wallet;
+
+    /// <summary>Whether this drop is one of the coins a <see cref="CoinScatter"/> laid out, rather than one an enemy dropped.</summary>
+    public bool IsLaidOut => _laidOutBy != null;
+
+    /// <summary>Marks this drop as coin <paramref name="index"/> of <paramref name="scatter"/>, which hears when it is picked. Back in the pool, the drop forgets it.</summary>
+    public void LaidOutBy(CoinScatter scatter, int index)
+    {
+        _laidOutBy = scatter;
+        _laidOutIndex = index;
+    }
 
     public virtual void Setup(Wallet wallet, WalletDropPool walletDropPool)
     {
@@ -31,6 +43,7 @@ public class DropItem : Component, IPooled
         // A drop already back in its pool pays nothing, however many of the player's colliders touched it in one step.
         if (_wallet == null || _walletDropPool == null || !Object.ActiveInTree) return;
         _wallet.Add(1);
+        _laidOutBy?.Picked(_laidOutIndex);
         _walletDropPool.Pool.GiveBack(Object);
         player.Gain(1);
     }
@@ -38,5 +51,9 @@ public class DropItem : Component, IPooled
     public void TakenFromPool() { }
 
     // The landing jump must not carry on moving the coin once it waits in the pool for its next burst.
-    public void ReturnedToPool() => Stage.Tweens.StopAll(Object);
+    public void ReturnedToPool()
+    {
+        Stage.Tweens.StopAll(Object);
+        _laidOutBy = null;
+    }
 }

@@ -18,16 +18,20 @@ public sealed class WalletDropPool : WalletItemPool
     /// <summary>Throws <paramref name="count"/> drops out of <paramref name="point"/>, each landing up to <paramref name="range"/> away on both ground axes.</summary>
     public void Spawn(Wallet wallet, Vector3 point, float range, int count)
     {
+        for (int i = 0; i < count; i++) SpawnOne(wallet, point, range);
+    }
+
+    /// <summary>Throws one drop out of <paramref name="point"/>, as <see cref="Spawn"/> does, and returns it.</summary>
+    public DropItem SpawnOne(Wallet wallet, Vector3 point, float range)
+    {
         var random = Stage.Random;
-        for (int i = 0; i < count; i++)
-        {
-            float dx = random.Range(-range, range);
-            float dz = random.Range(-range, range);
-            var drop = Pool.Take(point, Quaternion.Identity);
-            Stage.Tweens.Jump(drop, new Vector3(point.X + dx, point.Y, point.Z + dz), JumpHeight, 1, JumpSeconds);
-            var item = drop.Find<DropItem>()
-                ?? throw new InvalidOperationException($"The drops of '{Object.Name}' carry no {nameof(DropItem)}.");
-            item.Setup(wallet, this);
-        }
+        float dx = random.Range(-range, range);
+        float dz = random.Range(-range, range);
+        var drop = Pool.Take(point, Quaternion.Identity);
+        Stage.Tweens.Jump(drop, new Vector3(point.X + dx, point.Y, point.Z + dz), JumpHeight, 1, JumpSeconds);
+        var item = drop.Find<DropItem>()
+            ?? throw new InvalidOperationException($"The drops of '{Object.Name}' carry no {nameof(DropItem)}.");
+        item.Setup(wallet, this);
+        return item;
     }
 }
