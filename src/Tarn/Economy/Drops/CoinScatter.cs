@@ -33,7 +33,8 @@ public sealed class CoinScatter : PauseQuitSaver
     protected override void WhenCreated()
     {
         if (CoinCount > MostCoins)
-            throw new InvalidOperationException($"Coin scatter '{Object.Name}' lays out {CoinCount} coins; it can remember at most {MostCoins}.");
+            Log.Write(string.Create(CultureInfo.InvariantCulture,
+                $"Coin scatter '{Object.Name}' lays out {CoinCount} coins but remembers at most {MostCoins}; the rest are laid out every time"));
         _picked = ReadPicked();
     }
 
@@ -47,7 +48,8 @@ public sealed class CoinScatter : PauseQuitSaver
             for (int c = 0; c < coinsPerPoint; c++)
             {
                 int index = p * coinsPerPoint + c;
-                if ((_picked & (1 << index)) == 0) pool.SpawnOne(_wallet, points[p], range).LaidOutBy(this, index);
+                if (index >= MostCoins) pool.SpawnOne(_wallet, points[p], range);
+                else if ((_picked & (1 << index)) == 0) pool.SpawnOne(_wallet, points[p], range).LaidOutBy(this, index);
             }
         }
     }
@@ -70,7 +72,7 @@ public sealed class CoinScatter : PauseQuitSaver
 
     private int ReadPicked()
     {
-        int all = CoinCount == MostCoins ? int.MaxValue : (1 << CoinCount) - 1;
+        int all = CoinCount >= MostCoins ? int.MaxValue : (1 << CoinCount) - 1;
         int stored = Stage.Store.GetInt(Key, 0);
         if ((stored & ~all) == 0) return stored;
         Log.Write(string.Create(CultureInfo.InvariantCulture,
