@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kiln.Drawing;
 using Kiln.Hosting;
 using Kiln.Scene;
 using Raylib_cs;
@@ -166,33 +167,27 @@ public sealed class DesktopBackend : IBackend
 
     public void RequestScreenshot(string path) => _screenshotPath = path;
 
-    /// <summary>Reads the finished frame back before it is shown; after the swap the back buffer's content is undefined.</summary>
-    private void SaveScreenshot(string path)
+    /// <summary>
+    /// Reads the finished frame back before it is shown (after the swap the back buffer's content is
+    /// undefined), encodes it here and leaves the writing to the engine, which can say why a write failed.
+    /// </summary>
+    private unsafe void SaveScreenshot(string path)
     {
         _screenshotPath = null;
         Rlgl.DrawRenderBatchActive();
-        string full = Path.GetFullPath(path);
         var image = Raylib.LoadImageFromScreen();
-        bool saved;
+        int size = 0;
+        byte* png = null;
         try
         {
-            string? folder = Path.GetDirectoryName(full);
-            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-            saved = Raylib.ExportImage(image, full);
-        }
-        catch (IOException)
-        {
-            saved = false;
-        }
-        catch (UnauthorizedAccessException)
-        {
-            saved = false;
+            fixed (byte* fileType = ".png\0"u8) png = Raylib.ExportImageToMemory(image, (sbyte*)fileType, &size);
+            ScreenshotFile.Save(path, png == null ? ReadOnlySpan<byte>.Empty : new ReadOnlySpan<byte>(png, size));
         }
         finally
         {
+            if (png != null) Raylib.MemFree(png);
             Raylib.UnloadImage(image);
         }
-        Log.Write(saved ? $"Screenshot saved: {full}" : $"Screenshot could not be saved: {full}");
     }
 
     public void Dispose()
