@@ -22,8 +22,13 @@ public sealed class DesktopBackend : IBackend
     private int _windowedHeight;
     private Vector2 _windowedPosition;
     private readonly DesktopSoundDevice? _sound;
+    /// <summary>How long a minimised window sleeps between two looks at its events, so that a hidden game costs next to nothing.</summary>
+    private const int MinimizedPollMilliseconds = 50;
+
     private string? _screenshotPath;
     private bool _disposed;
+    private bool _presentSkipped;
+    private bool _ignoreNextDelta;
 
     private DesktopBackend()
     {
@@ -45,7 +50,9 @@ public sealed class DesktopBackend : IBackend
         try
         {
             Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
+            // Without AlwaysRunWindow raylib waits inside its event wait for as long as the window is minimised,
+            // and a SIGTERM (a logout) would not be acted on, nor the game saved, until it is restored.
+            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint | ConfigFlags.AlwaysRunWindow);
             Raylib.InitWindow(width, height, title);
             if (!Raylib.IsWindowReady())
             {
@@ -128,6 +135,12 @@ public sealed class DesktopBackend : IBackend
             if (stage.Audio.Device != _sound) stage.Audio.UseDevice(_sound);
             _sound.Update();
         }
+        if (_ignoreNextDelta)
+        {
+            // raylib measured the first frame after a minimised stretch from the last frame before it.
+            _ignoreNextDelta = false;
+            return 0f;
+        }
         return Raylib.GetFrameTime();
     }
 
@@ -142,6 +155,15 @@ public sealed class DesktopBackend : IBackend
 
     public void Present(Stage stage)
     {
+        if (Raylib.IsWindowMinimized())
+        {
+            // Nothing to show, and a swap on a hidden window may block for a long while: only read the
+            // window's events (a restore, a close) and rest a moment instead of drawing.
+            _presentSkipped = true;
+            Thread.Sleep(MinimizedPollMilliseconds);
+            Raylib.PollInputEvents();
+            return;
+        }
         var view = stage.Drawing.View;
         _renderer.ScreenSize = stage.Input.ScreenSize;
         Raylib.BeginDrawing();
@@ -163,6 +185,11 @@ public sealed class DesktopBackend : IBackend
         stage.Drawing.DrawOverlay(_renderer);
         if (_screenshotPath != null) SaveScreenshot(_screenshotPath);
         Raylib.EndDrawing();
+        if (_presentSkipped)
+        {
+            _presentSkipped = false;
+            _ignoreNextDelta = true;
+        }
     }
 
     public void RequestScreenshot(string path) => _screenshotPath = path;
