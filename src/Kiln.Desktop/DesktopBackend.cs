@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kiln.Drawing;
 using Kiln.Hosting;
 using Kiln.Scene;
 using Raylib_cs;
@@ -21,8 +22,13 @@ public sealed class DesktopBackend : IBackend
     private int _windowedHeight;
     private Vector2 _windowedPosition;
     private readonly DesktopSoundDevice? _sound;
+    /// <summary>How long a minimised window sleeps between two looks at its events, so that a hidden game costs next to nothing.</summary>
+    private const int MinimizedPollMilliseconds = 50;
+
     private string? _screenshotPath;
     private bool _disposed;
+    private bool _presentSkipped;
+    private bool _ignoreNextDelta;
 
     private DesktopBackend()
     {
@@ -44,7 +50,9 @@ public sealed class DesktopBackend : IBackend
         try
         {
             Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
+            // Without AlwaysRunWindow raylib waits inside its event wait for as long as the window is minimised,
+            // and a SIGTERM (a logout) would not be acted on, nor the game saved, until it is restored.
+            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint | ConfigFlags.AlwaysRunWindow);
             Raylib.InitWindow(width, height, title);
             if (!Raylib.IsWindowReady())
             {
@@ -127,6 +135,12 @@ public sealed class DesktopBackend : IBackend
             if (stage.Audio.Device != _sound) stage.Audio.UseDevice(_sound);
             _sound.Update();
         }
+        if (_ignoreNextDelta)
+        {
+            // raylib measured the first frame after a minimised stretch from the last frame before it.
+            _ignoreNextDelta = false;
+            return 0f;
+        }
         return Raylib.GetFrameTime();
     }
 
@@ -141,6 +155,15 @@ public sealed class DesktopBackend : IBackend
 
     public void Present(Stage stage)
     {
+        if (Raylib.IsWindowMinimized())
+        {
+            // Nothing to show, and a swap on a hidden window may block for a long while: only read the
+            // window's events (a restore, a close) and rest a moment instead of drawing.
+            _presentSkipped = true;
+            Thread.Sleep(MinimizedPollMilliseconds);
+            Raylib.PollInputEvents();
+            return;
+        }
         var view = stage.Drawing.View;
         _renderer.ScreenSize = stage.Input.ScreenSize;
         Raylib.BeginDrawing();
@@ -162,37 +185,36 @@ public sealed class DesktopBackend : IBackend
         stage.Drawing.DrawOverlay(_renderer);
         if (_screenshotPath != null) SaveScreenshot(_screenshotPath);
         Raylib.EndDrawing();
+        if (_presentSkipped)
+        {
+            _presentSkipped = false;
+            _ignoreNextDelta = true;
+        }
     }
 
     public void RequestScreenshot(string path) => _screenshotPath = path;
 
-    /// <summary>Reads the finished frame back before it is shown; after the swap the back buffer's content is undefined.</summary>
-    private void SaveScreenshot(string path)
+    /// <summary>
+    /// Reads the finished frame back before it is shown (after the swap the back buffer's content is
+    /// undefined), encodes it here and leaves the writing to the engine, which can say why a write failed.
+    /// </summary>
+    private unsafe void SaveScreenshot(string path)
     {
         _screenshotPath = null;
         Rlgl.DrawRenderBatchActive();
-        string full = Path.GetFullPath(path);
         var image = Raylib.LoadImageFromScreen();
-        bool saved;
+        int size = 0;
+        byte* png = null;
         try
         {
-            string? folder = Path.GetDirectoryName(full);
-            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-            saved = Raylib.ExportImage(image, full);
-        }
-        catch (IOException)
-        {
-            saved = false;
-        }
-        catch (UnauthorizedAccessException)
-        {
-            saved = false;
+            fixed (byte* fileType = ".png\0"u8) png = Raylib.ExportImageToMemory(image, (sbyte*)fileType, &size);
+            ScreenshotFile.Save(path, png == null ? ReadOnlySpan<byte>.Empty : new ReadOnlySpan<byte>(png, size));
         }
         finally
         {
+            if (png != null) Raylib.MemFree(png);
             Raylib.UnloadImage(image);
         }
-        Log.Write(saved ? $"Screenshot saved: {full}" : $"Screenshot could not be saved: {full}");
     }
 
     public void Dispose()

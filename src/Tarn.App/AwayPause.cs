@@ -10,9 +10,6 @@ namespace Tarn.App;
 /// </summary>
 public sealed class AwayPause : IBackend
 {
-    /// <summary>How long a minimised window sleeps between frames, so that a hidden game costs next to nothing.</summary>
-    private const int MinimizedSleepMilliseconds = 50;
-
     private readonly IBackend _inner;
     private readonly bool _pauseWithoutFocus;
 
@@ -27,9 +24,7 @@ public sealed class AwayPause : IBackend
     public float BeginFrame(Stage stage)
     {
         float delta = _inner.BeginFrame(stage);
-        if (!IsAway) return delta;
-        if (_inner.IsMinimized) Thread.Sleep(MinimizedSleepMilliseconds);
-        return 0f;
+        return IsAway ? 0f : delta;
     }
 
     public bool QuitRequested => _inner.QuitRequested;

@@ -32,10 +32,18 @@ public static class Program
             return 0;
         }
 
-        string dataFolder = UserDataFolder.Resolve(AppName, options.DataDir);
-        Directory.CreateDirectory(dataFolder);
-        string settingsPath = Path.Combine(dataFolder, UserDataFolder.SettingsFileName);
-        if (options.Fresh) SetAside(settingsPath);
+        if (!UserDataFolder.TryResolve(AppName, options.DataDir, UserDataEnvironment.Current, out string dataFolder, out error))
+        {
+            Console.Error.WriteLine(error);
+            return 1;
+        }
+        // Held to the very end, past the quit's save, so that no second copy writes in between.
+        using var saves = SaveFolder.TryOpen(dataFolder, options.Fresh, out error);
+        if (saves == null)
+        {
+            Console.Error.WriteLine(error);
+            return 1;
+        }
 
         IBackend? backend = OpenBackend(options, out error);
         if (backend == null)
@@ -45,7 +53,7 @@ public static class Program
         }
         using (backend)
         {
-            var stage = new Stage(KeyStore.Open(settingsPath), options.Seed ?? Environment.TickCount);
+            var stage = new Stage(saves.Store, options.Seed ?? Environment.TickCount);
             TarnContent.Install(stage, options.Debug);
             stage.Scenes.LoadNow(TarnContent.FirstScene);
             var stats = stage.CreateObject("Frame Stats");
@@ -63,7 +71,7 @@ public static class Program
                 FrameLimit = options.Frames,
                 ScreenshotPath = options.ScreenshotPath,
                 ScreenshotFrame = options.Frames > 0 ? options.Frames : ScreenshotFrameWithoutLimit,
-                ScreenshotFolder = Path.Combine(dataFolder, "screenshots"),
+                ScreenshotFolder = Path.Combine(saves.Path, "screenshots"),
                 FixedStep = options.FixedStep ? 1f / TargetFps : 0f,
                 ScreenshotEverySeconds = options.ShotsEvery,
             });
@@ -78,14 +86,5 @@ public static class Program
         error = "";
         if (options.Headless) return new HeadlessBackend();
         return DesktopBackend.TryOpen(WindowTitle, WindowWidth, WindowHeight, TargetFps, out error);
-    }
-
-    /// <summary>Moves the settings file aside, so that the run starts empty and the old progress is still there to restore by hand.</summary>
-    private static void SetAside(string settingsPath)
-    {
-        if (!File.Exists(settingsPath)) return;
-        string aside = $"{settingsPath}.before-fresh-{DateTime.Now:yyyyMMdd-HHmmss}";
-        File.Move(settingsPath, aside);
-        Log.Write($"Starting fresh; the old settings are kept in {aside}");
     }
 }

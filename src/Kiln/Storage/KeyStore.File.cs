@@ -1,5 +1,4 @@
 using System.Buffers;
-using System.Globalization;
 
 namespace Kiln.Storage;
 
@@ -37,15 +36,33 @@ public sealed partial class KeyStore
     private void Load()
     {
         string path = FilePath!;
-        if (!File.Exists(path)) return;
-        byte[] bytes;
+        if (Directory.Exists(path))
+        {
+            SetAside("it is a folder");
+            return;
+        }
+        var info = new FileInfo(path);
+        if (!info.Exists) return;
+        // Pipes and devices report no length, and opening one could wait for ever (a pipe) or never end
+        // (/dev/zero); an empty regular file holds nothing either. None of them is opened.
+        if (info.Length == 0)
+        {
+            SetAside("it is empty, or not a regular file");
+            return;
+        }
+        ReadOnlyMemory<byte> bytes;
         try
         {
-            bytes = File.ReadAllBytes(path);
+            bytes = ReadAtMost(path, info.Length, MaxFileBytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             SetAside("it cannot be read: " + e.Message);
+            return;
+        }
+        if (bytes.Length > MaxFileBytes)
+        {
+            SetAside($"it is larger than the {MaxFileBytes / (1024 * 1024)} MB a settings file may hold");
             return;
         }
         var problem = StoreFileFormat.Read(bytes, _values, out int skipped);
@@ -58,35 +75,44 @@ public sealed partial class KeyStore
     }
 
     /// <summary>
+    /// Reads the file to its end, but never more than <paramref name="cap"/> + 1 bytes, so that a file too
+    /// large to be settings is known as such without holding it all; one that grew since its length was
+    /// read is still read whole.
+    /// </summary>
+    private static ReadOnlyMemory<byte> ReadAtMost(string path, long length, int cap)
+    {
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 0);
+        var buffer = new byte[(int)Math.Min(length, cap) + 1];
+        int total = 0;
+        while (true)
+        {
+            if (total == buffer.Length)
+            {
+                if (total > cap) break;
+                Array.Resize(ref buffer, (int)Math.Min(2L * buffer.Length, cap + 1L));
+            }
+            int read = stream.Read(buffer, total, buffer.Length - total);
+            if (read == 0) break;
+            total += read;
+        }
+        return buffer.AsMemory(0, total);
+    }
+
+    /// <summary>
     /// Moves a bad file out of the way so that the next write cannot destroy what may still be a player's
     /// progress. When it cannot be moved, the store refuses to write over it for the rest of the run.
     /// </summary>
     private void SetAside(string problem)
     {
         string path = FilePath!;
-        string stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-        Exception? failure = null;
-        for (int attempt = 1; attempt <= 100; attempt++)
+        string? aside = FileAside.TryMove(path, DamagedMarker, out string failure);
+        if (aside != null)
         {
-            string aside = path + DamagedMarker + stamp + (attempt == 1 ? "" : "-" + attempt.ToString(CultureInfo.InvariantCulture));
-            if (File.Exists(aside) || Directory.Exists(aside)) continue;
-            try
-            {
-                File.Move(path, aside, overwrite: false);
-                Log.Write($"Stored settings file {path} is not usable ({problem}); moved it to {aside} and started with empty settings.");
-                return;
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                // Someone else took this name between the check and the move: try the next one.
-                if (File.Exists(aside)) continue;
-                failure = e;
-                break;
-            }
+            Log.Write($"Stored settings file {path} is not usable ({problem}); moved it to {aside} and started with empty settings.");
+            return;
         }
         _writeRefused = true;
-        string why = failure?.Message ?? "no free name to move it to";
-        Log.Write($"Stored settings file {path} is not usable ({problem}) and could not be moved aside ({why}); started with empty settings, which will not be saved this run so that the file stays as it is.");
+        Log.Write($"Stored settings file {path} is not usable ({problem}) and could not be moved aside ({failure}); started with empty settings, which will not be saved this run so that the file stays as it is.");
     }
 
     private void RemoveStaleTempFiles()
@@ -115,10 +141,13 @@ public sealed partial class KeyStore
 
         var bytes = _fileBytes ??= new ArrayBufferWriter<byte>(4096);
         bytes.ResetWrittenCount();
-        StoreFileFormat.Write(_values, _sortedKeys ??= new List<string>(), bytes);
         string tmp = FilePath + TempMarker + Guid.NewGuid().ToString("N");
         try
         {
+            // Encoding sits inside the guard too: a text the JSON writer refuses must fail this save, not the game.
+            StoreFileFormat.Write(_values, _sortedKeys ??= new List<string>(), bytes);
+            if (bytes.WrittenCount > MaxFileBytes)
+                throw new InvalidDataException($"the settings would take {bytes.WrittenCount} bytes, more than the {MaxFileBytes} that a settings file may hold and be read again");
             Directory.CreateDirectory(Folder);
             using (var stream = new FileStream(tmp, FileMode.CreateNew, FileAccess.Write, FileShare.None, bufferSize: 0))
             {

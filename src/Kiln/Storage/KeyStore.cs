@@ -11,6 +11,12 @@ public sealed partial class KeyStore
     private readonly Dictionary<string, StoredValue> _values = new(StringComparer.Ordinal);
     private bool _changed;
 
+    /// <summary>The largest settings file that is read, and so the largest that is written.</summary>
+    public const int MaxFileBytes = 16 * 1024 * 1024;
+
+    /// <summary>The longest key or text that is stored; longer ones are refused with a log line.</summary>
+    public const int MaxTextLength = 1024 * 1024;
+
     public KeyStore() { }
 
     /// <summary>Whether a key was set or deleted since the last write.</summary>
@@ -36,6 +42,7 @@ public sealed partial class KeyStore
     public void SetInt(string key, int value)
     {
         ArgumentNullException.ThrowIfNull(key);
+        if (!CanStore(key, key, "key")) return;
         if (_values.TryGetValue(key, out var old) && old.IsInt && old.Int == value) return;
         _values[key] = new StoredValue(value);
         _changed = true;
@@ -46,6 +53,7 @@ public sealed partial class KeyStore
         ArgumentNullException.ThrowIfNull(key);
         ArgumentNullException.ThrowIfNull(value);
         if (_values.TryGetValue(key, out var old) && !old.IsInt && old.Text == value) return;
+        if (!CanStore(key, key, "key") || !CanStore(key, value, "text")) return;
         _values[key] = new StoredValue(value);
         _changed = true;
     }
@@ -87,6 +95,34 @@ public sealed partial class KeyStore
         if (WriteToFile()) _changed = false;
         else _retryAt = Environment.TickCount64 + RetryDelayMilliseconds;
         return !_changed;
+    }
+
+    /// <summary>
+    /// Whether <paramref name="text"/> can go into the file and come back: not too long, and whole UTF-16
+    /// (a lone surrogate has no UTF-8 form). A refusal keeps the old value and is logged; the rest of the
+    /// store still saves.
+    /// </summary>
+    private static bool CanStore(string key, string text, string what)
+    {
+        string? problem = null;
+        if (text.Length > MaxTextLength) problem = $"is {text.Length} characters long, more than {MaxTextLength}";
+        else if (!IsWholeUtf16(text)) problem = "holds half of a character pair (a lone surrogate)";
+        if (problem == null) return true;
+        string shownKey = key.Length > 60 ? key[..60] + "…" : key;
+        Log.Write($"Stored settings: did not store \"{shownKey}\": its {what} {problem}.");
+        return false;
+    }
+
+    private static bool IsWholeUtf16(string text)
+    {
+        for (int i = 0; i < text.Length; i++)
+        {
+            char c = text[i];
+            if (!char.IsSurrogate(c)) continue;
+            if (!char.IsHighSurrogate(c) || i + 1 == text.Length || !char.IsLowSurrogate(text[i + 1])) return false;
+            i++;
+        }
+        return true;
     }
 
     internal readonly struct StoredValue

@@ -17,14 +17,28 @@ public static class UserDataFolder
     /// The user data folder of <paramref name="appName"/>: <paramref name="overrideDir"/> when given; on Linux
     /// $XDG_DATA_HOME/app when that is an absolute path (the XDG rules ignore a relative one), else
     /// ~/.local/share/app; on Windows the roaming application data folder; on macOS Application Support.
+    /// Throws when the machine has none; <see cref="TryResolve(string, string?, UserDataEnvironment, out string, out string)"/> says so instead.
     /// </summary>
-    public static string Resolve(string appName, string? overrideDir, UserDataEnvironment environment)
+    public static string Resolve(string appName, string? overrideDir, UserDataEnvironment environment) =>
+        TryResolve(appName, overrideDir, environment, out string folder, out string problem) ? folder : throw new InvalidOperationException(problem);
+
+    /// <summary>
+    /// The folder as <see cref="Resolve(string, string?, UserDataEnvironment)"/> finds it; when the machine
+    /// offers none (no home folder, or one that leads nowhere), false with one line for the player in <paramref name="problem"/>.
+    /// </summary>
+    public static bool TryResolve(string appName, string? overrideDir, UserDataEnvironment environment, out string folder, out string problem)
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(appName);
         ArgumentNullException.ThrowIfNull(environment);
         if (appName.IndexOfAny(['/', '\\']) >= 0 || appName is "." or "..")
             throw new ArgumentException($"The app name \"{appName}\" must be a single folder name.", nameof(appName));
-        if (!string.IsNullOrEmpty(overrideDir)) return overrideDir;
+        problem = "";
+        folder = "";
+        if (!string.IsNullOrEmpty(overrideDir))
+        {
+            folder = overrideDir;
+            return true;
+        }
 
         string baseFolder = environment.Platform switch
         {
@@ -33,8 +47,13 @@ public static class UserDataFolder
             _ => LinuxDataHome(environment),
         };
         if (string.IsNullOrEmpty(baseFolder))
-            throw new InvalidOperationException("Found no folder for user data on this machine; give one with --data-dir.");
-        return Path.Combine(baseFolder, appName);
+        {
+            string why = string.IsNullOrEmpty(environment.HomeVariable) ? "" : $" (HOME is {environment.HomeVariable}, which is not a folder)";
+            problem = $"Found no folder for user data on this machine{why}; give one with --data-dir.";
+            return false;
+        }
+        folder = Path.Combine(baseFolder, appName);
+        return true;
     }
 
     /// <summary>The settings file of <paramref name="appName"/>, inside <see cref="Resolve(string, string?)"/>.</summary>
@@ -45,7 +64,8 @@ public static class UserDataFolder
     {
         var xdg = environment.XdgDataHome;
         if (!string.IsNullOrEmpty(xdg) && xdg[0] == '/') return xdg;
-        if (string.IsNullOrEmpty(environment.HomeFolder)) return "";
+        // A relative home would put the saves wherever the game happens to be started from.
+        if (string.IsNullOrEmpty(environment.HomeFolder) || !Path.IsPathRooted(environment.HomeFolder)) return "";
         return Path.Combine(environment.HomeFolder, ".local", "share");
     }
 }

@@ -87,15 +87,7 @@ public sealed class KillSafetyTests
 
         public static ProbeRun Start(string file)
         {
-            string probeDll = Path.Combine(AppContext.BaseDirectory, "Kiln.StoreProbe.dll");
-            Assert.True(File.Exists(probeDll), $"missing {probeDll}");
-            var info = new ProcessStartInfo(FindDotnetHost())
-            {
-                RedirectStandardOutput = true,
-                RedirectStandardError = true,
-                UseShellExecute = false,
-            };
-            info.ArgumentList.Add(probeDll);
+            var info = ChildProcess.For("Kiln.StoreProbe.dll");
             info.ArgumentList.Add(file);
             info.ArgumentList.Add("1000000");
             var run = new ProbeRun(new Process { StartInfo = info });
@@ -138,20 +130,6 @@ public sealed class KillSafetyTests
             if (line == null || !line.StartsWith("saved ", StringComparison.Ordinal)) return;
             Volatile.Write(ref _lastSaved, int.Parse(line.AsSpan(6), CultureInfo.InvariantCulture));
             _firstSave.Set();
-        }
-
-        /// <summary>The dotnet host that runs these tests, so that the probe runs on the same runtime.</summary>
-        private static string FindDotnetHost()
-        {
-            string executable = OperatingSystem.IsWindows() ? "dotnet.exe" : "dotnet";
-            var fromSdk = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
-            if (!string.IsNullOrEmpty(fromSdk) && File.Exists(fromSdk)) return fromSdk;
-            var main = Process.GetCurrentProcess().MainModule?.FileName;
-            if (main != null && Path.GetFileName(main) == executable) return main;
-            // The shared runtime lives in <root>/shared/Microsoft.NETCore.App/<version>/, beside <root>/dotnet.
-            string runtimeDir = Path.GetDirectoryName(typeof(object).Assembly.Location)!;
-            string beside = Path.GetFullPath(Path.Combine(runtimeDir, "..", "..", "..", executable));
-            return File.Exists(beside) ? beside : executable;
         }
     }
 }

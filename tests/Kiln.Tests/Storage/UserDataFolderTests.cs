@@ -40,6 +40,21 @@ public sealed class UserDataFolderTests
     }
 
     [Theory]
+    [InlineData("/nowhere/ada")]
+    [InlineData("ada")]
+    public void A_home_that_leads_nowhere_is_named_in_one_line_and_no_folder_is_given(string home)
+    {
+        // The machine reports no home folder when HOME names none; a relative one is no place for saves either.
+        string folder = home[0] == '/' ? "" : home;
+        var machine = new UserDataEnvironment(HostPlatform.Linux, folder, null, Roaming, AppSupport, home);
+
+        Assert.False(UserDataFolder.TryResolve("Tarn", null, machine, out _, out string problem));
+
+        Assert.Contains("--data-dir", problem);
+        if (folder.Length == 0) Assert.Contains(home, problem);
+    }
+
+    [Theory]
     [InlineData("")]
     [InlineData("a/b")]
     [InlineData(@"a\b")]
