@@ -2,6 +2,7 @@ using System.Numerics;
 using Kiln.Headless;
 using Kiln.Input;
 using Kiln.UI;
+using Tarn.Content;
 using Tarn.Core.UpgradeSystem;
 using Tarn.Core.WalletSystem;
 using Tarn.Tests.Support;
@@ -192,6 +193,51 @@ public class UpgradePanelTests
         slot.Setup(value);
         Assert.Equal(interactable, button.Interactable);
         Assert.Equal(text, label.Text);
+    }
+
+    [Theory]
+    [InlineData("en-US", 1, "Fire interval: 0.45")]
+    [InlineData("en-US", 4, "Fire interval: 0.36")]
+    [InlineData("en-US", 7, "Fire interval: 0.27")]
+    [InlineData("de-DE", 4, "Fire interval: 0,36")]
+    public void The_shipped_fire_interval_shows_in_its_shortest_form(string culture, int level, string shown)
+    {
+        using var _ = new CultureScope(culture);
+        using var hud = HudWorld.Build(more: w => CombatData.Register(w.Stage.Assets));
+        var rate = CombatData.LoadShootRate(hud.Stage.Assets);
+        hud.Stage.Store.SetInt(rate.name + UpgradableValue.LevelKey, level);
+        rate.Setup(null);
+        hud.Panel.SetActive(true);
+        hud.Stage.RunFrame(Worlds.Frame);
+
+        var slots = hud.Panel.body!.FindAllBelow<UpgradeItemSlotSolo>();
+        var slot = Assert.Single(slots, s => s.upgradeableValueFloat == rate);
+        Assert.Equal(shown, slot.nameText!.Text);
+    }
+
+    [Fact]
+    public void A_list_slot_shows_a_float_in_its_shortest_form_and_lets_go_of_its_value_when_it_goes()
+    {
+        using var _ = new CultureScope("en-US");
+        using var hud = Build();
+        var o = hud.Stage.CreateObject("List Slot");
+        var valueText = o.CreateChild("Value").Add(new Kiln.UI.TextLabel());
+        var levelText = o.CreateChild("Level").Add(new Kiln.UI.TextLabel());
+        var slot = o.Add(new UpgradeItemSlot { currentValueText = valueText, currentLevelText = levelText });
+        var rate = new UpgradeableValueFloat { name = "Rate", initValue = 0.48f, upgradeFactor = 0.03f, upgradeOperation = UpgradableValue.UpgradeOperation.Remove };
+        rate.Setup(null);
+        slot.Setup(rate);
+        Assert.Equal("0.45", valueText.Text);
+        rate.Upgrade();
+        rate.Upgrade();
+        rate.Upgrade();
+        Assert.Equal("0.36", valueText.Text);
+
+        o.Destroy();
+        hud.Stage.RunFrame(Worlds.Frame);
+        rate.Upgrade();
+        Assert.Equal("0.36", valueText.Text);
+        Assert.Equal("4", levelText.Text);
     }
 
     private static void Press(HudWorld hud, string name)
