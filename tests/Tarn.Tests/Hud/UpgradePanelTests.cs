@@ -49,9 +49,18 @@ public class UpgradePanelTests
     }
 
     [Fact]
-    public void The_upgrades_button_opens_the_panel_and_the_close_button_closes_it()
+    public void The_upgrades_button_shows_and_opens_the_panel_only_in_play()
     {
         using var hud = Build();
+        var button = UpgradesButton(hud);
+        hud.Stage.RunFrame(Worlds.Frame);
+        Assert.False(button.Object.ActiveSelf);
+        button.Press();
+        Assert.False(hud.Panel.IsActive);
+
+        hud.World.Game.StartGame();
+        hud.Stage.RunFrame(Worlds.Frame);
+        Assert.True(button.Object.ActiveSelf);
         Press(hud, "Upgrades Button");
         Assert.True(hud.Panel.IsActive);
         Press(hud, "Close Button");
@@ -62,6 +71,8 @@ public class UpgradePanelTests
     public void A_click_on_the_upgrades_button_opens_the_panel_whose_backdrop_then_covers_it()
     {
         using var hud = Build();
+        hud.World.Game.StartGame();
+        hud.Stage.RunFrame(Worlds.Frame);
         var backend = new HeadlessBackend();
         var at = new Vector2(1280f - 20f - 95f, 720f - 20f - 29f);
         void Click()
@@ -77,7 +88,34 @@ public class UpgradePanelTests
         Assert.True(hud.Panel.IsActive);
         backend.BeginFrame(hud.Stage);
         hud.Stage.RunFrame(backend.Step);
-        Assert.Same(hud.Panel.body, hud.Hud.Object.Find<UiCanvas>()!.HitTest(at));
+        Assert.Same(hud.Panel.body, hud.Panel.Object.Find<UiCanvas>()!.HitTest(at));
+    }
+
+    [Fact]
+    public void A_player_who_is_down_cannot_open_the_panel_and_one_who_dies_in_it_is_let_out_to_revive()
+    {
+        using var hud = Build();
+        hud.World.Game.StartGame();
+        var button = UpgradesButton(hud);
+        var health = hud.World.Health;
+        hud.Panel.SetActive(true);
+
+        health.Damage(new Tarn.Core.DamageData(hud.World.PlayerObject, 1000));
+        Assert.False(hud.Panel.IsActive);
+        Assert.True(hud.World.Player.Enabled);
+        hud.Run(2f);
+        Assert.True(health.CurrentHealth > 1f);
+        Assert.True(health.IsReviving);
+        Assert.False(button.Object.ActiveSelf);
+        hud.Panel.SetActive(true);
+        Assert.False(hud.Panel.IsActive);
+        Assert.True(hud.World.Player.Enabled);
+
+        health.Heal(1000f);
+        hud.Stage.RunFrame(Worlds.Frame);
+        Assert.True(button.Object.ActiveSelf);
+        button.Press();
+        Assert.True(hud.Panel.IsActive);
     }
 
     [Fact]
@@ -238,6 +276,14 @@ public class UpgradePanelTests
         rate.Upgrade();
         Assert.Equal("0.36", valueText.Text);
         Assert.Equal("4", levelText.Text);
+    }
+
+    private static UiButton UpgradesButton(HudWorld hud)
+    {
+        var buttons = hud.Hud.Object.FindAllBelow<UiButton>(includeInactive: true);
+        foreach (var b in buttons)
+            if (b.Object.Name == "Upgrades Button") return b;
+        throw new InvalidOperationException("The HUD has no upgrades button.");
     }
 
     private static void Press(HudWorld hud, string name)
