@@ -82,6 +82,22 @@ public class ShippedInterfaceTests : IDisposable
     }
 
     [Fact]
+    public void The_start_menus_hint_wobbles_on_the_screen()
+    {
+        var stage = ShippedGame.Boot(new KeyStore());
+        var hint = Menus.GetMenu(MenuName.StartMenu).Object.FindAllBelow<UiRect>().Find(r => r.Object.Name == "How To Play")!;
+        float widest = 0f;
+        for (int i = 0; i < 60; i++)
+        {
+            stage.RunFrame(Dt);
+            widest = MathF.Max(widest, MathF.Abs(hint.ToScreen.M12));
+        }
+
+        // Its tilt about up, seen from in front of the screen's middle, slants it by pixels at its ends.
+        Assert.True(widest * hint.Bounds.Width / 2f > 2f, $"the hint slanted at most {widest}");
+    }
+
+    [Fact]
     public void A_restart_fades_the_loading_screen_over_a_fresh_game_scene_and_returns_to_the_start_menu()
     {
         var stage = ShippedGame.Boot(new KeyStore());
