@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kiln.Drawing;
+using Kiln.UI;
 
 namespace Kiln.Headless;
 
@@ -35,7 +36,7 @@ public sealed class CountingRenderer : IRenderer, IOverlayRenderer
     /// <summary>The transform of the last draw call; the identity again once an interface has drawn.</summary>
     public Matrix3x2 Transform { get; set; } = Matrix3x2.Identity;
 
-    /// <summary>The box of the last rectangle, sprite or radial fill drawn, in pixels (the transform applied, upright boxes only).</summary>
+    /// <summary>The box of the last rectangle, sprite or radial fill drawn, in pixels: the upright box around it once the transform is applied.</summary>
     public (Vector2 Position, Vector2 Size) LastBox { get; private set; }
 
     /// <summary>The amount of the last radial fill drawn.</summary>
@@ -44,7 +45,7 @@ public sealed class CountingRenderer : IRenderer, IOverlayRenderer
     /// <summary>The top left of the last text drawn, in pixels (the transform applied).</summary>
     public Vector2 LastTextPosition { get; private set; }
 
-    /// <summary>The line height of the last text drawn, in pixels.</summary>
+    /// <summary>The line height of the last text drawn, in pixels, measured along the transform's down axis as the desktop draws it.</summary>
     public float LastTextSize { get; private set; }
 
     /// <summary>The text of the last <see cref="DrawText"/> call since the last reset, or empty.</summary>
@@ -117,15 +118,15 @@ public sealed class CountingRenderer : IRenderer, IOverlayRenderer
 
     private void Note(Vector2 position, Vector2 size)
     {
-        var m = Transform;
-        LastBox = (Vector2.Transform(position, m), new Vector2(size.X * m.M11, size.Y * m.M22));
+        var box = new UiBounds(position.X, position.Y, size.X, size.Y).Mapped(Transform);
+        LastBox = (box.Position, box.Size);
     }
 
     public void DrawText(ReadOnlySpan<char> text, Vector2 position, float fontSize, Color color)
     {
         TextsDrawn++;
         LastTextPosition = Vector2.Transform(position, Transform);
-        LastTextSize = fontSize * Transform.M22;
+        LastTextSize = fontSize * new Vector2(Transform.M21, Transform.M22).Length();
         if (text.Length > _lastText.Length) _lastText = new char[Math.Max(text.Length, _lastText.Length * 2)];
         text.CopyTo(_lastText);
         _lastTextLength = text.Length;

@@ -72,6 +72,18 @@ public class TextLabel : UiVisual
         SetText(buffer[..written]);
     }
 
+    /// <summary>Shows a float as people read it (<see cref="FloatText"/>), in the current culture.</summary>
+    public void SetNumber(float value)
+    {
+        Span<char> buffer = stackalloc char[32];
+        if (!FloatText.TryFormat(value, buffer, out int written, CultureInfo.CurrentCulture))
+        {
+            Text = FloatText.ToString(value, CultureInfo.CurrentCulture);
+            return;
+        }
+        SetText(buffer[..written]);
+    }
+
     /// <summary>Shows a number in a .NET number format (such as "G" or "0.0") of the current culture.</summary>
     public void SetNumber(double value, string format)
     {

@@ -25,5 +25,17 @@ public readonly record struct UiBounds(float X, float Y, float Width, float Heig
     public UiBounds Inset(in UiPadding padding) =>
         new(X + padding.Left, Y + padding.Top, Width - padding.Left - padding.Right, Height - padding.Top - padding.Bottom);
 
+    /// <summary>The upright box that holds this one once mapped through <paramref name="transform"/>, which may turn or skew it.</summary>
+    public UiBounds Mapped(in Matrix3x2 transform)
+    {
+        var a = Vector2.Transform(Position, transform);
+        var b = Vector2.Transform(new Vector2(Right, Y), transform);
+        var c = Vector2.Transform(new Vector2(X, Bottom), transform);
+        var d = Vector2.Transform(new Vector2(Right, Bottom), transform);
+        var min = Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d));
+        var max = Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d));
+        return new UiBounds(min.X, min.Y, max.X - min.X, max.Y - min.Y);
+    }
+
     public override string ToString() => $"({X:0.##}, {Y:0.##}, {Width:0.##} x {Height:0.##})";
 }

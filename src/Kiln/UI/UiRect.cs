@@ -10,7 +10,8 @@ namespace Kiln.UI;
 /// element is <see cref="size"/> long; where they differ it spans between them, grown by <see cref="size"/>
 /// (so 0 fills the span and -20 leaves 10 on each side). The pivot, a share of the element's own box,
 /// sits <see cref="anchoredPosition"/> away from the anchors' point for that pivot; the object's local
-/// scale and its turn about the forward axis apply around the pivot, to the element and all below it.
+/// scale and turn (a spin about forward, a tilt about right or up) apply around the pivot, to the
+/// element and all below it.
 /// An element placed by a layout container keeps its size but gets its slot from the container,
 /// shifted by its anchored position.
 /// </summary>
@@ -46,19 +47,7 @@ public sealed class UiRect : Component
     public bool IsPlaced => _placed;
 
     /// <summary>The upright box on the screen, in pixels, that holds the element as last laid out.</summary>
-    public UiBounds ScreenBounds
-    {
-        get
-        {
-            var a = Vector2.Transform(_bounds.Position, _toScreen);
-            var b = Vector2.Transform(new Vector2(_bounds.Right, _bounds.Y), _toScreen);
-            var c = Vector2.Transform(new Vector2(_bounds.X, _bounds.Bottom), _toScreen);
-            var d = Vector2.Transform(new Vector2(_bounds.Right, _bounds.Bottom), _toScreen);
-            var min = Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d));
-            var max = Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d));
-            return new UiBounds(min.X, min.Y, max.X - min.X, max.Y - min.Y);
-        }
-    }
+    public UiBounds ScreenBounds => _bounds.Mapped(_toScreen);
 
     /// <summary>Where the pivot shows on the screen, in pixels, with the current anchored position and the last layout of the parent.</summary>
     public Vector2 ScreenPosition => Vector2.Transform(_reference + anchoredPosition, _parentToScreen);
@@ -112,27 +101,55 @@ public sealed class UiRect : Component
         {
             _bounds = PlaceIn(parent, out _reference);
         }
-        _toScreen = LocalTurnAndScale(Object, _bounds.PointAt(pivot)) * parentToScreen;
+        _toScreen = LocalTurnAndScale(Object, _bounds.PointAt(pivot), parentToScreen) * parentToScreen;
         _placed = true;
         return _bounds;
     }
 
-    /// <summary>The object's local scale and turn about the forward axis, around <paramref name="pivotPoint"/>; identity without either.</summary>
-    internal static Matrix3x2 LocalTurnAndScale(SceneObject obj, Vector2 pivotPoint)
+    /// <summary>
+    /// How far in front of the screen's middle the interface is seen from, in screen heights: a field of
+    /// view of 60 degrees from top to bottom.
+    /// </summary>
+    public const float ViewerDistance = 0.8660254f;
+
+    /// <summary>
+    /// The object's local scale and turn around <paramref name="pivotPoint"/>; identity without either.
+    /// A turn about forward spins the element on the screen. A tilt about right or up is drawn as the
+    /// viewer of <see cref="ViewerDistance"/> would see it near the pivot: the element foreshortens, and,
+    /// off the screen's middle, its nearer side spreads away from the middle and the farther one draws
+    /// in. That is the perspective reduced to a scale and a skew, which every drawing call and hit test
+    /// can take; the trapezoid of a wide element, a second-order effect, is left out.
+    /// </summary>
+    internal static Matrix3x2 LocalTurnAndScale(SceneObject obj, Vector2 pivotPoint, in Matrix3x2 parentToScreen)
     {
         Vector3 scale = obj.LocalScale;
         Quaternion turn = obj.LocalRotation;
         bool scaled = scale.X != 1f || scale.Y != 1f;
         bool turned = !turn.IsIdentity;
         if (!scaled && !turned) return Matrix3x2.Identity;
-        var m = Matrix3x2.CreateScale(scale.X, scale.Y, pivotPoint);
-        if (turned)
+        if (!turned) return Matrix3x2.CreateScale(scale.X, scale.Y, pivotPoint);
+
+        Vector2 fromMiddle = Vector2.Zero;
+        Vector2 screen = obj.Stage.Input.ScreenSize;
+        if (screen.Y > 0f)
         {
-            Vector3 x = Vector3.Transform(Vector3.UnitX, turn);
-            // A positive turn about forward reads as counter-clockwise on the screen, whose y grows downward.
-            float angle = MathF.Atan2(x.Y, x.X);
-            if (angle != 0f) m *= Matrix3x2.CreateRotation(-angle, pivotPoint);
+            Vector2 pivotOnScreen = Vector2.Transform(pivotPoint, parentToScreen);
+            fromMiddle = (pivotOnScreen - screen * 0.5f) / (ViewerDistance * screen.Y);
         }
+        Vector2 x = Seen(turn, Axes.Right, fromMiddle) * scale.X;
+        Vector2 y = Seen(turn, -Axes.Up, fromMiddle) * scale.Y;
+        var m = new Matrix3x2(x.X, x.Y, y.X, y.Y, 0f, 0f);
+        m.Translation = pivotPoint - Vector2.Transform(pivotPoint, m);
         return m;
+    }
+
+    /// <summary>
+    /// Where a unit step along an axis of the element (screen y down is the world's down) shows once
+    /// turned: its part across the screen, less the pull toward the middle of its depth (+Z is away).
+    /// </summary>
+    private static Vector2 Seen(Quaternion turn, Vector3 axis, Vector2 fromMiddle)
+    {
+        Vector3 w = Vector3.Transform(axis, turn);
+        return new Vector2(w.X, -w.Y) - fromMiddle * w.Z;
     }
 }

@@ -12,11 +12,14 @@ namespace Tarn.Content;
 
 /// <summary>
 /// The game's HUD: wallet counters down the top right, the level with its points and bar at the top left,
-/// an "Upgrades" button at the bottom right that opens the upgrade panel, and the health bar over the player.
+/// an "Upgrades" button at the bottom right that opens the upgrade panel in play, and the health bar over the player.
 /// </summary>
 public static class HudContent
 {
     public const string UpgradesButtonText = "Upgrades";
+
+    /// <summary>Above the framework's menus and popups, below the loading screen.</summary>
+    public const int PanelSortOrder = FrameworkContent.InterfaceSortOrder + 10;
 
     private static readonly Color PanelColor = UiBuild.PanelColor;
     private static readonly Color SlotColor = UiBuild.SlotColor;
@@ -44,12 +47,11 @@ public static class HudContent
 
         AddLevelDisplay(root, hud);
         PowerUpContent.AddHud(root);
-        // Made before the panel, so the open panel's backdrop covers it.
         var open = TextButton(root, "Upgrades Button", UiRect.At(UiAlignment.BottomRight, new Vector2(-20f, -20f), new Vector2(190f, 58f)),
             Palette.Gold, UpgradesButtonText, 26f, Ink);
         var panel = AddUpgradePanel(stage, root);
         hud.upgradePanel = panel;
-        open.OnPressed += () => panel.SetActive(true);
+        root.Add(new UpgradePanelOpener { button = open, panel = panel });
 
         var player = stage.FindFirst<PlayerController>();
         if (player != null) AddHealthBar(root, player);
@@ -85,7 +87,9 @@ public static class HudContent
 
     private static UpgradePanel AddUpgradePanel(Stage stage, SceneObject root)
     {
+        // A canvas of its own above the menus and popups, so the open panel covers them and takes the pointer.
         var holder = root.CreateChild("Upgrade Panel");
+        holder.Add(new UiCanvas { sortOrder = PanelSortOrder });
         var panel = holder.Add(new UpgradePanel());
         var body = Element(holder, "Body", UiRect.Fill());
         panel.body = body;

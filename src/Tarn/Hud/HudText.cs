@@ -24,14 +24,14 @@ public static class HudText
         label.SetText(buffer[..(n + suffix.Length)]);
     }
 
-    /// <summary>A name, ": " and a float in the general format of the current culture.</summary>
+    /// <summary>A name, ": " and a float as people read it (<see cref="FloatText"/>), in the current culture.</summary>
     public static void SetNamed(TextLabel label, string name, float value)
     {
         Span<char> buffer = stackalloc char[160];
         int n = Named(buffer, name);
-        if (n < 0 || !value.TryFormat(buffer[n..], out int w, default, CultureInfo.CurrentCulture))
+        if (n < 0 || !FloatText.TryFormat(value, buffer[n..], out int w, CultureInfo.CurrentCulture))
         {
-            label.Text = name + ": " + value.ToString(CultureInfo.CurrentCulture);
+            label.Text = name + ": " + FloatText.ToString(value, CultureInfo.CurrentCulture);
             return;
         }
         label.SetText(buffer[..(n + w)]);

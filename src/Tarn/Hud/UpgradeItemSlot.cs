@@ -47,9 +47,13 @@ public sealed class UpgradeItemSlot : Component
         if (_money != null) _money.OnChanged -= _onMoneyChanged;
     }
 
+    // The value assets outlive the scene; a slot that goes must not stay on their lists.
+    protected override void WhenDestroyed() => LetGoOfValues();
+
     public void Setup(UpgradeableValueInt value)
     {
         TakeMoney();
+        if (_upgradeableValueInt != null) _upgradeableValueInt.OnChanged -= _onIntChanged;
         _upgradeableValueInt = value;
         Refresh();
         value.OnChanged += _onIntChanged;
@@ -58,6 +62,7 @@ public sealed class UpgradeItemSlot : Component
     public void Setup(UpgradeableValueFloat value)
     {
         TakeMoney();
+        if (_upgradeableValueFloat != null) _upgradeableValueFloat.OnChanged -= _onFloatChanged;
         _upgradeableValueFloat = value;
         Refresh();
         value.OnChanged += _onFloatChanged;
@@ -66,6 +71,7 @@ public sealed class UpgradeItemSlot : Component
     public void Setup(UpgradeableValueDouble value)
     {
         TakeMoney();
+        if (_upgradeableValueDouble != null) _upgradeableValueDouble.OnChanged -= _onDoubleChanged;
         _upgradeableValueDouble = value;
         Refresh();
         value.OnChanged += _onDoubleChanged;
@@ -88,7 +94,7 @@ public sealed class UpgradeItemSlot : Component
         }
         if (_upgradeableValueFloat != null)
         {
-            currentValueText?.SetNumber(_upgradeableValueFloat.Value, "G");
+            currentValueText?.SetNumber(_upgradeableValueFloat.Value);
             ShowCommon(_upgradeableValueFloat);
         }
         if (_upgradeableValueDouble != null)
@@ -120,6 +126,14 @@ public sealed class UpgradeItemSlot : Component
         bool can = value.CanUpgrade();
         if (upgradeButton != null) upgradeButton.Interactable = enough && can;
         if (upgradeButtonText != null) upgradeButtonText.Text = !enough ? NoMoneyText : can ? UpgradeText : MaxText;
+    }
+
+    private void LetGoOfValues()
+    {
+        if (_upgradeableValueInt != null) _upgradeableValueInt.OnChanged -= _onIntChanged;
+        if (_upgradeableValueFloat != null) _upgradeableValueFloat.OnChanged -= _onFloatChanged;
+        if (_upgradeableValueDouble != null) _upgradeableValueDouble.OnChanged -= _onDoubleChanged;
+        if (_money != null) _money.OnChanged -= _onMoneyChanged;
     }
 
     private void TakeMoney()

@@ -108,6 +108,45 @@ public class RectMathTests
         Assert.False(turned.Contains(new Vector2(320f, 300f)));
     }
 
+    [Theory]
+    [InlineData(0f, 60f, 100f, 100f)]
+    [InlineData(60f, 0f, 200f, 50f)]
+    [InlineData(0f, 90f, 0f, 100f)]
+    public void A_tilt_at_the_middle_of_the_screen_foreshortens_the_element(float aboutRight, float aboutUp, float width, float height)
+    {
+        var rig = new UiRig();
+        var card = UiRig.Element(rig.Root, "Card", UiRect.At(UiAlignment.Centre, Vector2.Zero, new Vector2(200f, 100f)));
+        card.Add(new Picture());
+        card.LocalEulerAngles = new Vector3(aboutRight, aboutUp, 0f);
+        rig.Frame();
+        rig.Backend.Present(rig.Stage);
+
+        var expected = new UiBounds(640f - width / 2f, 360f - height / 2f, width, height);
+        AssertBounds(expected, card.Find<UiRect>()!.ScreenBounds);
+        var (drawnAt, drawnSize) = rig.Backend.Renderer.LastBox;
+        AssertBounds(expected, new UiBounds(drawnAt.X, drawnAt.Y, drawnSize.X, drawnSize.Y));
+    }
+
+    [Fact]
+    public void Below_the_middle_a_tilt_about_up_lowers_the_nearer_end_and_the_pointer_follows_it()
+    {
+        var rig = new UiRig();
+        var card = UiRig.Element(rig.Root, "Card", UiRect.At(UiAlignment.Centre, new Vector2(0f, 300f), new Vector2(400f, 40f)));
+        card.LocalEulerAngles = new Vector3(0f, 20f, 0f);
+        rig.Frame();
+        var rect = card.Find<UiRect>()!;
+        Vector2 left = Vector2.Transform(new Vector2(rect.Bounds.X, rect.Bounds.Center.Y), rect.ToScreen);
+        Vector2 right = Vector2.Transform(new Vector2(rect.Bounds.Right, rect.Bounds.Center.Y), rect.ToScreen);
+
+        // The right end turns toward the viewer, 68 px nearer, and so spreads away from the middle of a
+        // screen seen from 624 px: 300 px below the middle, by about 33 px.
+        Assert.Equal(660f + 32.9f, right.Y, 0);
+        Assert.Equal(660f - 32.9f, left.Y, 0);
+        Assert.Equal(640f + 200f * MathF.Cos(MathF.PI / 9f), right.X, 0);
+        Assert.True(rect.Contains(right + new Vector2(-4f, 15f)));
+        Assert.False(rect.Contains(left + new Vector2(4f, 25f)));
+    }
+
     [Fact]
     public void A_screen_position_sets_the_anchored_position_that_puts_the_pivot_there()
     {

@@ -52,6 +52,52 @@ public class ShippedInterfaceTests : IDisposable
     }
 
     [Fact]
+    public void On_the_start_screen_the_upgrades_button_hides_and_the_open_panel_covers_the_start_menu()
+    {
+        var stage = ShippedGame.Boot(new KeyStore());
+        var screen = GameManager.Instance!.Object.FindBelow<SceneLoader>()!.canvasGroup!;
+        ShippedGame.RunUntil(stage, () => screen.Opacity == 0f);
+        var hud = Tarn.UI.GameUI.Instance!;
+        var upgrades = hud.Object.FindAllBelow<UiButton>(includeInactive: true).Find(b => b.Object.Name == "Upgrades Button")!;
+        Assert.False(upgrades.Object.ActiveInTree);
+
+        // As the workshop opens it, which it may before the first push.
+        hud.UpgradePanel!.SetActive(true);
+        var backend = new Kiln.Headless.HeadlessBackend(Dt);
+        var settingsButton = Menus.GetMenu(MenuName.StartMenu).Object.FindAllBelow<UiRect>().Find(r => r.Object.Name == "Settings Button")!;
+        backend.BeginFrame(stage);
+        stage.RunFrame(backend.Step);
+        var at = settingsButton.ScreenBounds.Center;
+        foreach (bool down in new[] { true, false })
+        {
+            backend.Enqueue(Kiln.Headless.InputAction.Pointer(at, down));
+            backend.BeginFrame(stage);
+            stage.RunFrame(backend.Step);
+        }
+        Assert.False(PopupManager.Instance!.GetPopup(SettingsContent.PopupName)!.IsActive);
+
+        backend.Present(stage);
+        var panelTexts = hud.UpgradePanel.Object.FindAllBelow<TextLabel>().ConvertAll(t => t.Text);
+        Assert.True(panelTexts.Contains(backend.Renderer.LastText), "last drawn: " + backend.Renderer.LastText);
+    }
+
+    [Fact]
+    public void The_start_menus_hint_wobbles_on_the_screen()
+    {
+        var stage = ShippedGame.Boot(new KeyStore());
+        var hint = Menus.GetMenu(MenuName.StartMenu).Object.FindAllBelow<UiRect>().Find(r => r.Object.Name == "How To Play")!;
+        float widest = 0f;
+        for (int i = 0; i < 60; i++)
+        {
+            stage.RunFrame(Dt);
+            widest = MathF.Max(widest, MathF.Abs(hint.ToScreen.M12));
+        }
+
+        // Its tilt about up, seen from in front of the screen's middle, slants it by pixels at its ends.
+        Assert.True(widest * hint.Bounds.Width / 2f > 2f, $"the hint slanted at most {widest}");
+    }
+
+    [Fact]
     public void A_restart_fades_the_loading_screen_over_a_fresh_game_scene_and_returns_to_the_start_menu()
     {
         var stage = ShippedGame.Boot(new KeyStore());

@@ -2,6 +2,7 @@ using System.Numerics;
 using Kiln.Headless;
 using Kiln.Input;
 using Kiln.UI;
+using Tarn.Content;
 using Tarn.Core.UpgradeSystem;
 using Tarn.Core.WalletSystem;
 using Tarn.Tests.Support;
@@ -48,9 +49,18 @@ public class UpgradePanelTests
     }
 
     [Fact]
-    public void The_upgrades_button_opens_the_panel_and_the_close_button_closes_it()
+    public void The_upgrades_button_shows_and_opens_the_panel_only_in_play()
     {
         using var hud = Build();
+        var button = UpgradesButton(hud);
+        hud.Stage.RunFrame(Worlds.Frame);
+        Assert.False(button.Object.ActiveSelf);
+        button.Press();
+        Assert.False(hud.Panel.IsActive);
+
+        hud.World.Game.StartGame();
+        hud.Stage.RunFrame(Worlds.Frame);
+        Assert.True(button.Object.ActiveSelf);
         Press(hud, "Upgrades Button");
         Assert.True(hud.Panel.IsActive);
         Press(hud, "Close Button");
@@ -61,6 +71,8 @@ public class UpgradePanelTests
     public void A_click_on_the_upgrades_button_opens_the_panel_whose_backdrop_then_covers_it()
     {
         using var hud = Build();
+        hud.World.Game.StartGame();
+        hud.Stage.RunFrame(Worlds.Frame);
         var backend = new HeadlessBackend();
         var at = new Vector2(1280f - 20f - 95f, 720f - 20f - 29f);
         void Click()
@@ -76,7 +88,34 @@ public class UpgradePanelTests
         Assert.True(hud.Panel.IsActive);
         backend.BeginFrame(hud.Stage);
         hud.Stage.RunFrame(backend.Step);
-        Assert.Same(hud.Panel.body, hud.Hud.Object.Find<UiCanvas>()!.HitTest(at));
+        Assert.Same(hud.Panel.body, hud.Panel.Object.Find<UiCanvas>()!.HitTest(at));
+    }
+
+    [Fact]
+    public void A_player_who_is_down_cannot_open_the_panel_and_one_who_dies_in_it_is_let_out_to_revive()
+    {
+        using var hud = Build();
+        hud.World.Game.StartGame();
+        var button = UpgradesButton(hud);
+        var health = hud.World.Health;
+        hud.Panel.SetActive(true);
+
+        health.Damage(new Tarn.Core.DamageData(hud.World.PlayerObject, 1000));
+        Assert.False(hud.Panel.IsActive);
+        Assert.True(hud.World.Player.Enabled);
+        hud.Run(2f);
+        Assert.True(health.CurrentHealth > 1f);
+        Assert.True(health.IsReviving);
+        Assert.False(button.Object.ActiveSelf);
+        hud.Panel.SetActive(true);
+        Assert.False(hud.Panel.IsActive);
+        Assert.True(hud.World.Player.Enabled);
+
+        health.Heal(1000f);
+        hud.Stage.RunFrame(Worlds.Frame);
+        Assert.True(button.Object.ActiveSelf);
+        button.Press();
+        Assert.True(hud.Panel.IsActive);
     }
 
     [Fact]
@@ -192,6 +231,59 @@ public class UpgradePanelTests
         slot.Setup(value);
         Assert.Equal(interactable, button.Interactable);
         Assert.Equal(text, label.Text);
+    }
+
+    [Theory]
+    [InlineData("en-US", 1, "Fire interval: 0.45")]
+    [InlineData("en-US", 4, "Fire interval: 0.36")]
+    [InlineData("en-US", 7, "Fire interval: 0.27")]
+    [InlineData("de-DE", 4, "Fire interval: 0,36")]
+    public void The_shipped_fire_interval_shows_in_its_shortest_form(string culture, int level, string shown)
+    {
+        using var _ = new CultureScope(culture);
+        using var hud = HudWorld.Build(more: w => CombatData.Register(w.Stage.Assets));
+        var rate = CombatData.LoadShootRate(hud.Stage.Assets);
+        hud.Stage.Store.SetInt(rate.name + UpgradableValue.LevelKey, level);
+        rate.Setup(null);
+        hud.Panel.SetActive(true);
+        hud.Stage.RunFrame(Worlds.Frame);
+
+        var slots = hud.Panel.body!.FindAllBelow<UpgradeItemSlotSolo>();
+        var slot = Assert.Single(slots, s => s.upgradeableValueFloat == rate);
+        Assert.Equal(shown, slot.nameText!.Text);
+    }
+
+    [Fact]
+    public void A_list_slot_shows_a_float_in_its_shortest_form_and_lets_go_of_its_value_when_it_goes()
+    {
+        using var _ = new CultureScope("en-US");
+        using var hud = Build();
+        var o = hud.Stage.CreateObject("List Slot");
+        var valueText = o.CreateChild("Value").Add(new Kiln.UI.TextLabel());
+        var levelText = o.CreateChild("Level").Add(new Kiln.UI.TextLabel());
+        var slot = o.Add(new UpgradeItemSlot { currentValueText = valueText, currentLevelText = levelText });
+        var rate = new UpgradeableValueFloat { name = "Rate", initValue = 0.48f, upgradeFactor = 0.03f, upgradeOperation = UpgradableValue.UpgradeOperation.Remove };
+        rate.Setup(null);
+        slot.Setup(rate);
+        Assert.Equal("0.45", valueText.Text);
+        rate.Upgrade();
+        rate.Upgrade();
+        rate.Upgrade();
+        Assert.Equal("0.36", valueText.Text);
+
+        o.Destroy();
+        hud.Stage.RunFrame(Worlds.Frame);
+        rate.Upgrade();
+        Assert.Equal("0.36", valueText.Text);
+        Assert.Equal("4", levelText.Text);
+    }
+
+    private static UiButton UpgradesButton(HudWorld hud)
+    {
+        var buttons = hud.Hud.Object.FindAllBelow<UiButton>(includeInactive: true);
+        foreach (var b in buttons)
+            if (b.Object.Name == "Upgrades Button") return b;
+        throw new InvalidOperationException("The HUD has no upgrades button.");
     }
 
     private static void Press(HudWorld hud, string name)

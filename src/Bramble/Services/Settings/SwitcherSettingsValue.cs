@@ -12,7 +12,7 @@ public class SwitcherSettingsValue : Switcher, IDragReceiver
 {
     public const float KnobSeconds = 0.2f;
 
-    /// <summary>Canvas units a drag must pass, sideways from its press, before it flips the switch.</summary>
+    /// <summary>Pointer pixels a drag must pass, sideways from its press, before it flips the switch, whatever the window's size.</summary>
     public const float DragThreshold = 50f;
 
     public SettingsValue? settingsValue;
@@ -70,8 +70,7 @@ public class SwitcherSettingsValue : Switcher, IDragReceiver
     public void WhenDragged(in PointerInfo pointer)
     {
         if (settingsValue == null) return;
-        float scale = pointer.CanvasScale > 0f ? pointer.CanvasScale : 1f;
-        float d = (pointer.PressPosition.X - pointer.Position.X) / scale;
+        float d = pointer.PressPosition.X - pointer.Position.X;
         if (MathF.Abs(d) <= DragThreshold) return;
         if (Value && d > 0f) settingsValue.SetValue(false);
         else if (!Value && d < 0f) settingsValue.SetValue(true);

@@ -25,7 +25,7 @@ public class WalletDisplay : TextDisplay, IStep
     private int _currentAmount;
     private bool _counting;
     private int _direction;
-    private float _waitLeft;
+    private double _shownAt;
     private readonly Action<int, int> _whenChanged;
 
     public WalletDisplay() => _whenChanged = WhenChanged;
@@ -67,12 +67,13 @@ public class WalletDisplay : TextDisplay, IStep
         if (_currentAmount != _endAmount) CountOne();
     }
 
+    // The wait runs from the game time at which the last unit showed, so a change made earlier in the
+    // frame than this step does not count the frame it happened in.
     public void Step()
     {
         if (!_counting) return;
-        _waitLeft -= Stage.Time.Delta;
         // The same tolerance as a routine's wait, so summed frame times of 0.05 s count as due.
-        if (_waitLeft > 1e-5f) return;
+        if (Stage.Time.SinceStart - _shownAt < CountStepSeconds - 1e-5f) return;
         if (_currentAmount == _endAmount)
         {
             _counting = false;
@@ -86,7 +87,7 @@ public class WalletDisplay : TextDisplay, IStep
         _currentAmount += _direction;
         Show(_currentAmount);
         _counting = true;
-        _waitLeft = CountStepSeconds;
+        _shownAt = Stage.Time.SinceStart;
     }
 
     private void Show(int value) => SetNumber(value);

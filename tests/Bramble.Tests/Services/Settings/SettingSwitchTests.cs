@@ -41,12 +41,12 @@ public sealed class SettingSwitchTests : UiTest
     private UiRect Mark(SceneObject parent, string name, Vector2 at) =>
         new SceneObject(Stage, name, parent).Add(new UiRect { anchoredPosition = at, size = new Vector2(20f, 20f) });
 
-    private void Drag(params float[] unitsRight)
+    private void Drag(params float[] pixelsRight)
     {
         Frame(InputAction.Pointer(PressAt, true));
-        for (int i = 0; i < unitsRight.Length; i++)
-            Frame(InputAction.Pointer(PressAt + new Vector2(unitsRight[i] * 2f, 0f), true));
-        Frame(InputAction.Pointer(PressAt + new Vector2(unitsRight[^1] * 2f, 0f), false));
+        for (int i = 0; i < pixelsRight.Length; i++)
+            Frame(InputAction.Pointer(PressAt + new Vector2(pixelsRight[i], 0f), true));
+        Frame(InputAction.Pointer(PressAt + new Vector2(pixelsRight[^1], 0f), false));
     }
 
     [Theory]
@@ -84,11 +84,12 @@ public sealed class SettingSwitchTests : UiTest
     [InlineData(false, 51f, true)]
     [InlineData(false, -51f, false)]
     [InlineData(true, 51f, true)]
-    public void A_drag_flips_the_switch_only_past_50_units_towards_the_other_side(bool on, float unitsRight, bool expected)
+    public void A_drag_flips_the_switch_only_past_50_pointer_pixels_towards_the_other_side(bool on, float pixelsRight, bool expected)
     {
+        // On the doubled screen 50 pixels are 25 canvas units: the threshold does not grow with the window.
         LoadSwitch(on);
 
-        Drag(unitsRight);
+        Drag(pixelsRight);
 
         Assert.Equal(expected, _effects.Value);
         Assert.Equal(expected, _switch.Value);

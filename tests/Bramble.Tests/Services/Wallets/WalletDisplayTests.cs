@@ -32,6 +32,35 @@ public sealed class WalletDisplayTests : WalletTest
         Assert.Equal("$8 left", Shown);
     }
 
+    /// <summary>Adds to a wallet in its frame step at one frame, so the change comes inside a frame, before the display's step.</summary>
+    private sealed class AddInFrame(Wallet wallet, long frame, int amount) : Kiln.Scene.Component, Kiln.Scene.IStep
+    {
+        public void Step()
+        {
+            if (Stage.Time.Frame == frame) wallet.Add(amount);
+        }
+    }
+
+    [Theory]
+    [InlineData(1f / 60f, 3)]
+    [InlineData(1f / 20f, 1)]
+    [InlineData(1f / 30f, 2)]
+    public void The_next_unit_comes_a_twentieth_of_a_second_after_the_change_made_inside_a_frame(float dt, int framesToNext)
+    {
+        Money.initAmount = 5;
+        LoadWallets(canvas =>
+        {
+            canvas.Add(new AddInFrame(Money, Stage.Time.Frame + 2, 3));
+            _display = Display(canvas, new WalletDisplay { walletName = "Money" });
+        });
+        Frames(2, dt);
+        Assert.Equal("6", Shown);
+        Frames(framesToNext - 1, dt);
+        Assert.Equal("6", Shown);
+        Frames(1, dt);
+        Assert.Equal("7", Shown);
+    }
+
     [Fact]
     public void A_change_of_two_hundred_takes_ten_seconds_to_count()
     {
