@@ -1,7 +1,12 @@
 using System.Numerics;
 using Kiln.Input;
+using Kiln.Navigation;
 using Kiln.Scene;
 using Tarn.Combat;
+using Tarn.Content;
+using Tarn.Core.Player;
+using Tarn.Core.UpgradeSystem;
+using Tarn.Tests.Support;
 
 namespace Tarn.Tests.Combat.Enemies;
 
@@ -22,12 +27,22 @@ public class EnemyCrowdTests
     [Fact]
     public void A_crowd_of_the_shipped_enemies_chasing_a_walking_player_allocates_nothing_per_frame()
     {
-        var fight = ShippedFight.Build(prewarmPerKind: 40,
-            more: stage => stage.CreateObject("Circling").Add(new Circling { stick = stage.FindFirst<Joystick>(includeInactive: true)! }));
-        var player = fight.Player;
-        player.health.ChangeMaxHealth(1_000_000);
-        var stage = fight.Stage;
-        var manager = fight.Manager;
+        var stage = new Stage(seed: 2) { RethrowErrors = true };
+        PlayerController player;
+        using (stage.Batch())
+        {
+            Tarn.Content.Enemies.SeparateLayers(stage.Physics);
+            stage.CreateObject("UpgradeableValuesManager").Add(new UpgradeableValuesManager());
+            Worlds.AddWalletManager(stage);
+            stage.CreateObject("Ground").Add(new WalkableGround { size = new Vector2(120f, 120f) });
+            var stick = stage.CreateObject("Joystick").Add(new Joystick());
+            Tarn.Content.Enemies.AddManagers(stage, EnemiesData.Of(stage.Assets), prewarmPerKind: 40);
+            player = PlayerCharacter.Add(stage, Vector3.Zero, new UpgradeableValueFloat { name = "MoveSpeed", initValue = 4.5f });
+            player.health.maxHealth = player.health.initHealth = 1_000_000;
+            stage.CreateObject("Circling").Add(new Circling { stick = stick });
+        }
+        stage.RunFrame(1 / 60f);
+        var manager = LevelManager.Instance!.EnemyManager!;
         var enemies = new List<Enemy>();
         for (int i = 0; i < 60; i++)
         {

@@ -45,7 +45,7 @@ internal sealed class ShippedFight
             stage.CreateObject("Ground").Add(new WalkableGround { size = new Vector2(120f, 120f) });
             stick = stage.CreateObject("Joystick").Add(new Joystick());
             Tarn.Content.Enemies.AddManagers(stage, EnemiesData.Of(stage.Assets), prewarmPerKind);
-            player = PlayerCharacter.Add(stage, Vector3.Zero, new UpgradeableValueFloat { name = "MoveSpeed", initValue = moveSpeed });
+            player = PlayerCharacter.Add(stage, Vector3.Zero, new UpgradeableValueFloat { name = "MoveSpeed", initValue = moveSpeed, upgradeFactor = 1f });
             if (armed) CombatContent.AddCombat(stage);
             more?.Invoke(stage);
         }
