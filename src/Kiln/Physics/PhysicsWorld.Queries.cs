@@ -5,9 +5,9 @@ namespace Kiln.Physics;
 
 public sealed partial class PhysicsWorld
 {
-    private float[] _resultDistances = new float[16];
     private Collider[] _keptColliders = new Collider[16];
     private Collider[] _sphereCandidates = new Collider[64];
+    private long[] _candidateKeys = new long[64];
     private bool _overlapping;
 
     /// <summary>
@@ -26,8 +26,9 @@ public sealed partial class PhysicsWorld
     /// The objects with a collider on <paramref name="layerMask"/> that overlaps the sphere and that
     /// <paramref name="filter"/> accepts, each object once, written into <paramref name="results"/> nearest first
     /// by its nearest accepted collider; returns how many. The filter is asked before a collider takes a place,
-    /// so colliders it refuses never crowd out the ones it accepts, and an object with several colliders takes
-    /// one place. The filter may cast rays, but not start another overlap query.
+    /// nearest first and only until the buffer is full, so colliders it refuses never crowd out the ones it
+    /// accepts, and an object with several colliders takes one place. The filter may cast rays, but not start
+    /// another overlap query.
     /// </summary>
     public int OverlapSphere(Vector3 center, float radius, SceneObject[] results, IColliderFilter? filter = null,
         int layerMask = Layers.All, TriggerQuery triggers = TriggerQuery.Include)
@@ -45,66 +46,50 @@ public sealed partial class PhysicsWorld
     {
         if (capacity == 0 || !(radius >= 0f)) return 0;
         if (_overlapping) throw new InvalidOperationException("An overlap query cannot start inside another one's filter.");
-        if (_resultDistances.Length < capacity) _resultDistances = new float[capacity];
 
         var r = new Vector3(radius);
         // A buffer of its own: the filter may cast rays, which gather into the shared one.
         int n = _grid.Gather(center - r, center + r, ++_stamp, ref _sphereCandidates, 0);
+        if (_candidateKeys.Length < n) _candidateKeys = new long[_sphereCandidates.Length];
+        int found = 0;
+        for (int k = 0; k < n; k++)
+        {
+            Collider c = _sphereCandidates[k];
+            if (!Passes(c, layerMask, triggers) || !c._shape.BoundsMeet(center - r, center + r)) continue;
+            if (!ShapeOverlap.Sphere(c._shape, center, radius)) continue;
+            // A distance that is not negative orders as its bits do; the gather order breaks ties.
+            float d = Vector3.DistanceSquared(center, c._shape.Center);
+            _candidateKeys[found] = ((long)BitConverter.SingleToInt32Bits(d) << 32) | (uint)found;
+            _sphereCandidates[found++] = c;
+        }
+        Array.Clear(_sphereCandidates, found, n - found);
+        Array.Sort(_candidateKeys, _sphereCandidates, 0, found);
+
         int count = 0;
         _overlapping = true;
         try
         {
-            for (int k = 0; k < n; k++)
+            for (int k = 0; k < found && count < capacity; k++)
             {
                 Collider c = _sphereCandidates[k];
-                if (!Passes(c, layerMask, triggers) || !c._shape.BoundsMeet(center - r, center + r)) continue;
-                if (!ShapeOverlap.Sphere(c._shape, center, radius)) continue;
-                float d = Vector3.DistanceSquared(center, c._shape.Center);
-                int same = onePerObject ? IndexOfObject(kept, count, c.Object) : -1;
-                if (same >= 0 ? d >= _resultDistances[same] : count == capacity && d >= _resultDistances[count - 1]) continue;
+                if (onePerObject && HoldsObject(kept, count, c.Object)) continue;
                 if (filter != null && !filter.Accepts(c)) continue;
-                if (same >= 0) count = RemoveAt(kept, count, same);
-                Insert(kept, ref count, capacity, c, d);
+                kept[count++] = c;
             }
         }
         finally
         {
             _overlapping = false;
-            Array.Clear(_sphereCandidates, 0, n);
+            Array.Clear(_sphereCandidates, 0, found);
         }
         return count;
     }
 
-    /// <summary>Puts a collider among the kept ones by its distance, dropping the farthest when they are full.</summary>
-    private void Insert(Collider[] kept, ref int count, int capacity, Collider c, float d)
-    {
-        int at = count < capacity ? count++ : count - 1;
-        while (at > 0 && _resultDistances[at - 1] > d)
-        {
-            kept[at] = kept[at - 1];
-            _resultDistances[at] = _resultDistances[at - 1];
-            at--;
-        }
-        kept[at] = c;
-        _resultDistances[at] = d;
-    }
-
-    private int RemoveAt(Collider[] kept, int count, int index)
-    {
-        for (int i = index + 1; i < count; i++)
-        {
-            kept[i - 1] = kept[i];
-            _resultDistances[i - 1] = _resultDistances[i];
-        }
-        kept[count - 1] = null!;
-        return count - 1;
-    }
-
-    private static int IndexOfObject(Collider[] kept, int count, SceneObject obj)
+    private static bool HoldsObject(Collider[] kept, int count, SceneObject obj)
     {
         for (int i = 0; i < count; i++)
-            if (kept[i].Object == obj) return i;
-        return -1;
+            if (kept[i].Object == obj) return true;
+        return false;
     }
 
     /// <summary>
