@@ -26,22 +26,26 @@ public class CombatFrameBenchmark
     public int Projectiles;
 
     [GlobalSetup]
-    public void Setup()
+    public void Setup() => _stage = BuildFight(Enemies, Projectiles);
+
+    /// <summary>The fight, played long enough for the crowd to reach the player and every buffer to have grown to size.</summary>
+    internal static Stage BuildFight(int enemyCount, int projectiles)
     {
-        _stage = new Stage(seed: 1) { RethrowErrors = true };
-        CombatData.Register(_stage.Assets);
-        _stage.Scenes.Register("Bench", s =>
+        var stage = new Stage(seed: 1) { RethrowErrors = true };
+        CombatData.Register(stage.Assets);
+        stage.Scenes.Register("Bench", s =>
         {
-            EnemyFrameBenchmark.BuildScene(s, Enemies);
+            EnemyFrameBenchmark.BuildScene(s, enemyCount);
             CombatContent.AddCombat(s);
-            s.CreateObject("Volley").Add(new VolleyDriver { inFlight = Projectiles });
+            if (projectiles > 0) s.CreateObject("Volley").Add(new VolleyDriver { inFlight = projectiles });
         });
-        _stage.Scenes.LoadNow("Bench");
-        _stage.RunFrame(Frame);
+        stage.Scenes.LoadNow("Bench");
+        stage.RunFrame(Frame);
         var enemies = new List<Enemy>();
-        _stage.FindAll(enemies, includeInactive: true);
+        stage.FindAll(enemies, includeInactive: true);
         for (int i = 0; i < enemies.Count; i++) enemies[i].GetHealth().ChangeMaxHealth(1_000_000_000);
-        for (int i = 0; i < 1200; i++) _stage.RunFrame(Frame);
+        for (int i = 0; i < 1200; i++) stage.RunFrame(Frame);
+        return stage;
     }
 
     [Benchmark]

@@ -1,10 +1,14 @@
 using System.Numerics;
+using Kiln.Scene;
 
 namespace Kiln.Physics;
 
 public sealed partial class PhysicsWorld
 {
-    private float[] _resultDistances = new float[16];
+    private Collider[] _keptColliders = new Collider[16];
+    private Collider[] _sphereCandidates = new Collider[64];
+    private long[] _candidateKeys = new long[64];
+    private bool _overlapping;
 
     /// <summary>
     /// Colliders on <paramref name="layerMask"/> overlapping the sphere, written into <paramref name="results"/>
@@ -15,32 +19,77 @@ public sealed partial class PhysicsWorld
         TriggerQuery triggers = TriggerQuery.Include)
     {
         ArgumentNullException.ThrowIfNull(results);
-        int capacity = results.Length;
+        return Overlap(center, radius, results, results.Length, null, onePerObject: false, layerMask, triggers);
+    }
+
+    /// <summary>
+    /// The objects with a collider on <paramref name="layerMask"/> that overlaps the sphere and that
+    /// <paramref name="filter"/> accepts, each object once, written into <paramref name="results"/> nearest first
+    /// by its nearest accepted collider; returns how many. The filter is asked before a collider takes a place,
+    /// nearest first and only until the buffer is full, so colliders it refuses never crowd out the ones it
+    /// accepts, and an object with several colliders takes one place. The filter may cast rays, but not start
+    /// another overlap query.
+    /// </summary>
+    public int OverlapSphere(Vector3 center, float radius, SceneObject[] results, IColliderFilter? filter = null,
+        int layerMask = Layers.All, TriggerQuery triggers = TriggerQuery.Include)
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        if (_keptColliders.Length < results.Length) _keptColliders = new Collider[results.Length];
+        int count = Overlap(center, radius, _keptColliders, results.Length, filter, onePerObject: true, layerMask, triggers);
+        for (int i = 0; i < count; i++) results[i] = _keptColliders[i].Object;
+        Array.Clear(_keptColliders, 0, count);
+        return count;
+    }
+
+    private int Overlap(Vector3 center, float radius, Collider[] kept, int capacity, IColliderFilter? filter, bool onePerObject,
+        int layerMask, TriggerQuery triggers)
+    {
         if (capacity == 0 || !(radius >= 0f)) return 0;
-        if (_resultDistances.Length < capacity) _resultDistances = new float[capacity];
+        if (_overlapping) throw new InvalidOperationException("An overlap query cannot start inside another one's filter.");
 
         var r = new Vector3(radius);
-        int n = _grid.Gather(center - r, center + r, ++_stamp, ref _candidates, 0);
-        int count = 0;
+        // A buffer of its own: the filter may cast rays, which gather into the shared one.
+        int n = _grid.Gather(center - r, center + r, ++_stamp, ref _sphereCandidates, 0);
+        if (_candidateKeys.Length < n) _candidateKeys = new long[_sphereCandidates.Length];
+        int found = 0;
         for (int k = 0; k < n; k++)
         {
-            Collider c = _candidates[k];
+            Collider c = _sphereCandidates[k];
             if (!Passes(c, layerMask, triggers) || !c._shape.BoundsMeet(center - r, center + r)) continue;
             if (!ShapeOverlap.Sphere(c._shape, center, radius)) continue;
+            // A distance that is not negative orders as its bits do; the gather order breaks ties.
             float d = Vector3.DistanceSquared(center, c._shape.Center);
-            if (count == capacity && d >= _resultDistances[count - 1]) continue;
-            int at = count < capacity ? count++ : count - 1;
-            while (at > 0 && _resultDistances[at - 1] > d)
-            {
-                results[at] = results[at - 1];
-                _resultDistances[at] = _resultDistances[at - 1];
-                at--;
-            }
-            results[at] = c;
-            _resultDistances[at] = d;
+            _candidateKeys[found] = ((long)BitConverter.SingleToInt32Bits(d) << 32) | (uint)found;
+            _sphereCandidates[found++] = c;
         }
-        Array.Clear(_candidates, 0, n);
+        Array.Clear(_sphereCandidates, found, n - found);
+        Array.Sort(_candidateKeys, _sphereCandidates, 0, found);
+
+        int count = 0;
+        _overlapping = true;
+        try
+        {
+            for (int k = 0; k < found && count < capacity; k++)
+            {
+                Collider c = _sphereCandidates[k];
+                if (onePerObject && HoldsObject(kept, count, c.Object)) continue;
+                if (filter != null && !filter.Accepts(c)) continue;
+                kept[count++] = c;
+            }
+        }
+        finally
+        {
+            _overlapping = false;
+            Array.Clear(_sphereCandidates, 0, found);
+        }
         return count;
+    }
+
+    private static bool HoldsObject(Collider[] kept, int count, SceneObject obj)
+    {
+        for (int i = 0; i < count; i++)
+            if (kept[i].Object == obj) return true;
+        return false;
     }
 
     /// <summary>

@@ -21,6 +21,41 @@ public class QueryTests
         for (int i = 0; i < 10; i++) Assert.Equal("coin " + i, found[i].Object.Name);
     }
 
+    /// <summary>Accepts the colliders whose object stands at positive x, casting a ray for each as a sight would.</summary>
+    private sealed class EastOnly : IColliderFilter
+    {
+        public PhysicsWorld physics = null!;
+
+        public bool Accepts(Collider collider)
+        {
+            physics.Raycast(Vector3.Zero, Vector3.UnitY, 1f, out _);
+            return collider.Object.Position.X > 0f;
+        }
+    }
+
+    [Fact]
+    public void The_object_query_keeps_each_object_once_by_its_nearest_collider_and_refused_ones_crowd_out_none()
+    {
+        for (int i = 0; i < 6; i++)
+        {
+            var twin = _stage.WithSphere("west " + i, new Vector3(-1f - i * 0.1f, 0, 0), 0.05f);
+            twin.Add(new SphereCollider { radius = 0.05f, isTrigger = true, center = new Vector3(0, 0.1f, 0) });
+        }
+        var east = _stage.WithSphere("east", new Vector3(3, 0, 0), 0.1f, trigger: true);
+        east.Add(new SphereCollider { radius = 0.1f, center = new Vector3(-0.5f, 0, 0) });
+        _stage.WithSphere("far east", new Vector3(4, 0, 0), 0.1f);
+        var found = new SceneObject[2];
+        var filter = new EastOnly { physics = _stage.Physics };
+
+        Assert.Equal(2, _stage.Physics.OverlapSphere(Vector3.Zero, 5f, found));
+        Assert.Equal(new[] { "west 0", "west 1" }, new[] { found[0].Name, found[1].Name });
+
+        Assert.Equal(2, _stage.Physics.OverlapSphere(Vector3.Zero, 5f, found, filter));
+        Assert.Equal(new[] { "east", "far east" }, new[] { found[0].Name, found[1].Name });
+        Assert.Equal(2, _stage.Physics.OverlapSphere(Vector3.Zero, 5f, found, filter, Layers.All, TriggerQuery.Ignore));
+        Assert.Same(east, found[0]);
+    }
+
     [Fact]
     public void Triggers_are_met_by_queries_only_when_asked()
     {

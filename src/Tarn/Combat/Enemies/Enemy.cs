@@ -19,7 +19,7 @@ namespace Tarn.Combat;
 /// </summary>
 public class Enemy : Character, ITarget, IPooled, IDieHandler, IDamageHandler, ITriggerHandler
 {
-    /// <summary>What the player takes each time it walks into the enemy's trigger volume.</summary>
+    /// <summary>What the player takes each time it walks into the enemy; staying inside is not a new hit.</summary>
     public const int ContactDamage = 10;
 
     private const float FwdSpeedDamp = 0.1f;
@@ -38,6 +38,8 @@ public class Enemy : Character, ITarget, IPooled, IDieHandler, IDamageHandler, I
     public FeedbackPlayer? dieFeedbacks;
     public Color enemyColor = new(1f, 0f, 0f, 1f);
 
+    /// <summary>The healths it is touching, so that one walk-in is one hit however many of its colliders meet the player.</summary>
+    private readonly ContactTally _touching = new(1);
     private EnemyManager? _enemyManager;
     private int _fwdSpeedId = -1;
 
@@ -137,12 +139,21 @@ public class Enemy : Character, ITarget, IPooled, IDieHandler, IDamageHandler, I
 
     public void TriggerEntered(Collider other)
     {
-        if (!other.Object.CompareTag(PlayerController.PlayerTag)) return;
-        // No cooldown: every new entry is a new hit, and staying inside is not.
-        other.Object.FindAbove<Health>()?.Damage(new DamageData(Object, ContactDamage));
+        // Its trigger and its solid body each make a contact with the player's trigger: the first to begin is the hit.
+        var victim = PlayerHealth(other);
+        if (victim != null && _touching.Enter(victim.Object)) victim.Damage(new DamageData(Object, ContactDamage));
     }
 
     public void TriggerStaying(Collider other) { }
 
-    public void TriggerLeft(Collider other) { }
+    public void TriggerLeft(Collider other)
+    {
+        var victim = PlayerHealth(other);
+        if (victim != null) _touching.Leave(victim.Object);
+    }
+
+    protected override void WhenSwitchedOff() => _touching.Clear();
+
+    private static Health? PlayerHealth(Collider other) =>
+        other.Object.CompareTag(PlayerController.PlayerTag) ? other.Object.FindAbove<Health>() : null;
 }

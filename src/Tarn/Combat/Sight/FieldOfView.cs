@@ -10,10 +10,12 @@ namespace Tarn.Combat;
 /// half of <see cref="viewAngle"/> away from its forward axis (measured in three dimensions), and with no
 /// collider on <see cref="obstacleMask"/> in between. It keeps the nodes it sees in the order it first saw
 /// them and tells each one's <see cref="ITarget"/> once when it starts and once when it stops being seen.
+/// It sees objects, not colliders: an enemy with a trigger and a solid body is one entry, and only objects
+/// inside the cone and in the open compete for its places, so a crowd behind it cannot blind it.
 /// </summary>
-public sealed class FieldOfView : Component
+public sealed class FieldOfView : Component, IColliderFilter
 {
-    /// <summary>Colliders looked at per search; the overlap query keeps the nearest ones.</summary>
+    /// <summary>Objects seen per search at most: the nearest of those in the cone and in the open.</summary>
     public const int BufferSize = 10;
 
     public float viewRadius = 5f;
@@ -32,12 +34,15 @@ public sealed class FieldOfView : Component
 
     private const float Deg = MathF.PI / 180f;
 
-    private readonly Collider[] _found = new Collider[BufferSize];
+    private readonly SceneObject[] _found = new SceneObject[BufferSize];
     private readonly List<SceneObject> _visible = new(BufferSize);
     private readonly List<SceneObject> _lost = new(BufferSize);
     private readonly List<SceneObject> _targetInSight = new(BufferSize);
     private float[] _angleKeys = new float[BufferSize];
     private double[] _distanceKeys = new double[BufferSize];
+    private Vector3 _searchOrigin;
+    private Vector3 _searchForward;
+    private float _searchHalfAngle;
 
     public float ViewRadius => viewRadius;
 
@@ -65,17 +70,12 @@ public sealed class FieldOfView : Component
     /// <summary>One search: updates <see cref="TargetInSight"/>, then tells the newly seen, then the lost.</summary>
     public void FindVisibleTargets()
     {
-        Vector3 origin = Object.Position;
-        Vector3 forward = Object.Forward;
-        float half = viewAngle * 0.5f;
-        int n = Stage.Physics.OverlapSphere(origin, viewRadius, _found, targetMask);
+        _searchOrigin = Object.Position;
+        _searchForward = Object.Forward;
+        _searchHalfAngle = viewAngle * 0.5f;
+        int n = Stage.Physics.OverlapSphere(_searchOrigin, viewRadius, _found, this, targetMask);
         _visible.Clear();
-        for (int i = 0; i < n; i++)
-        {
-            var node = _found[i].Object;
-            Vector3 dir = DirectionTo(origin, node.Position, out float distance);
-            if (Rotations.Angle(forward, dir) < half && !Blocked(origin, dir, distance)) _visible.Add(node);
-        }
+        for (int i = 0; i < n; i++) _visible.Add(_found[i]);
         Array.Clear(_found, 0, n);
 
         for (int i = 0; i < _visible.Count; i++)
@@ -112,7 +112,14 @@ public sealed class FieldOfView : Component
         Vector3 origin = Object.Position;
         Vector3 dir = DirectionTo(origin, target.Position, out float distance);
         if (distance > viewRadius) return false;
-        return Rotations.Angle(Object.Forward, dir) < viewAngle * 0.5f && !Blocked(origin, dir, distance);
+        return Sees(origin, Object.Forward, viewAngle * 0.5f, dir, distance);
+    }
+
+    /// <summary>Asked by the search's overlap query of each collider it finds, before the collider may take a place.</summary>
+    bool IColliderFilter.Accepts(Collider collider)
+    {
+        Vector3 dir = DirectionTo(_searchOrigin, collider.Object.Position, out float distance);
+        return Sees(_searchOrigin, _searchForward, _searchHalfAngle, dir, distance);
     }
 
     /// <summary>A new list of <see cref="TargetInSight"/>, most nearly straight ahead first; the caller owns it.</summary>
@@ -176,8 +183,8 @@ public sealed class FieldOfView : Component
     private static bool Greater(float angleA, double distanceA, float angleB, double distanceB) =>
         angleA > angleB || (angleA == angleB && distanceA > distanceB);
 
-    private bool Blocked(Vector3 origin, Vector3 dir, float distance) =>
-        Stage.Physics.Raycast(origin, dir, distance, out _, obstacleMask);
+    private bool Sees(Vector3 origin, Vector3 forward, float halfAngle, Vector3 dir, float distance) =>
+        Rotations.Angle(forward, dir) < halfAngle && !Stage.Physics.Raycast(origin, dir, distance, out _, obstacleMask);
 
     /// <summary>The unit direction and the distance to a point; a point at the origin itself lies straight ahead.</summary>
     private static Vector3 DirectionTo(Vector3 origin, Vector3 point, out float distance)

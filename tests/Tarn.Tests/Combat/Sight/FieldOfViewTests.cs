@@ -85,7 +85,7 @@ public class FieldOfViewTests
     }
 
     [Fact]
-    public void Only_ten_colliders_are_looked_at_in_one_search()
+    public void At_most_ten_objects_are_seen_in_one_search_the_nearest()
     {
         var sight = new Sight();
         for (int i = 0; i < 13; i++) sight.Target("T" + i, new Vector3(-0.6f + i * 0.1f, 0f, 1f + i * 0.25f), radius: 0.05f);
@@ -93,6 +93,26 @@ public class FieldOfViewTests
         sight.Search();
 
         Assert.Equal(FieldOfView.BufferSize, sight.Fov.TargetInSight.Count);
+        Assert.DoesNotContain("T10", sight.Seen());
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_crowd_nearer_than_an_object_in_sight_but_behind_or_walled_off_does_not_hide_it(bool walledOffAhead)
+    {
+        var sight = new Sight();
+        for (int i = 0; i < 12; i++)
+        {
+            float x = -1.1f + i * 0.1f;
+            sight.Target("Crowd " + i, walledOffAhead ? new Vector3(x, 0f, 1.2f) : new Vector3(x, 0f, -1f), radius: 0.05f);
+        }
+        if (walledOffAhead) TestTarget.AddWall(sight.Stage, new Vector3(-0.6f, 0f, 0.8f), new Vector3(1.8f, 2f, 0.1f));
+        sight.Target("In Sight", new Vector3(2.5f, 0f, 3f), radius: 0.05f);
+
+        sight.Search();
+
+        Assert.Equal(new[] { "In Sight" }, sight.Seen());
     }
 
     [Theory]
