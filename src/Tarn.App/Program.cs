@@ -31,6 +31,7 @@ public static class Program
             Console.Out.Write(AppOptions.Usage);
             return 0;
         }
+        if (options.InstallDesktopEntry) return DesktopEntry.Install(GameIcon.Picture, WindowTitle);
 
         string dataFolder = UserDataFolder.Resolve(AppName, options.DataDir);
         Directory.CreateDirectory(dataFolder);
@@ -77,7 +78,7 @@ public static class Program
     {
         error = "";
         if (options.Headless) return new HeadlessBackend();
-        return DesktopBackend.TryOpen(WindowTitle, WindowWidth, WindowHeight, TargetFps, out error);
+        return DesktopBackend.TryOpen(WindowTitle, WindowWidth, WindowHeight, TargetFps, GameIcon.Picture, out error);
     }
 
     /// <summary>Moves the settings file aside, so that the run starts empty and the old progress is still there to restore by hand.</summary>

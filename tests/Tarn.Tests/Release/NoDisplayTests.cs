@@ -43,4 +43,15 @@ public sealed class NoDisplayTests : IDisposable
         Assert.True(run.Code == 0, run.Error);
         Assert.True(File.Exists(Path.Combine(_folder, "settings.json")));
     }
+
+    [Fact]
+    public void The_desktop_entry_goes_under_XDG_DATA_HOME_without_a_display()
+    {
+        var (code, output, error) = AppProcess.Run(["--install-desktop-entry"], Screenless());
+
+        Assert.True(code == 0, error);
+        Assert.Contains("Installed", output);
+        Assert.True(File.Exists(Path.Combine(_folder, "data", "applications", "tarn.desktop")));
+        Assert.True(File.Exists(Path.Combine(_folder, "data", "icons", "hicolor", "256x256", "apps", "tarn.png")));
+    }
 }
