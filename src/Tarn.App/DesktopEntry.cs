@@ -72,7 +72,7 @@ public static class DesktopEntry
     private static string Text(string command, string iconValue, string windowClass) => $"""
         [Desktop Entry]
         Type=Application
-        Version=1.5
+        Version=1.4
         Name=Tarn
         GenericName=Idle arcade game
         Comment=Clear the wilds and build your island
