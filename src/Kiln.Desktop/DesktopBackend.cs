@@ -38,9 +38,9 @@ public sealed class DesktopBackend : IBackend
 
     /// <summary>
     /// Opens the window, or returns none with a one-line <paramref name="error"/> when there is no
-    /// display or the window cannot be made.
+    /// display or the window cannot be made. <paramref name="icon"/>, when given, is the window's icon.
     /// </summary>
-    public static DesktopBackend? TryOpen(string title, int width, int height, int targetFps, out string error)
+    public static DesktopBackend? TryOpen(string title, int width, int height, int targetFps, Sprite? icon, out string error)
     {
         if (OperatingSystem.IsLinux() && !X11Display.CanConnect(out string problem))
         {
@@ -63,6 +63,7 @@ public sealed class DesktopBackend : IBackend
             Raylib.SetTargetFPS(targetFps);
             // Escape belongs to the game (menus, popups); quitting is the window's close button.
             Raylib.SetExitKey(KeyboardKey.Null);
+            if (icon != null) WindowIcon.Set(icon);
             error = "";
             return new DesktopBackend();
         }

@@ -3,38 +3,49 @@ using System.Runtime.InteropServices;
 namespace Kiln.Desktop;
 
 /// <summary>
-/// Asks the X server for a connection before raylib does: raylib crashes the process when its window
-/// system cannot start, and a missing display should end the run with a message instead.
+/// Asks the X server for a connection and for an OpenGL 3.3 context before raylib does: raylib ends the
+/// process when its window system cannot start or its window cannot be made, and a missing display or an
+/// old graphics driver should end the run with a message instead. The window system bundled with raylib
+/// speaks X11 only, so on a Wayland desktop the window opens through XWayland, which such desktops start
+/// and name in DISPLAY.
 /// </summary>
-internal static partial class X11Display
+internal static unsafe partial class X11Display
 {
     private const string Library = "libX11.so.6";
 
-    /// <summary>Whether the display named by DISPLAY accepts us; <paramref name="problem"/> says why not.</summary>
+    /// <summary>Whether the display named by DISPLAY accepts us and can draw with OpenGL 3.3; <paramref name="problem"/> says why not.</summary>
     public static bool CanConnect(out string problem)
     {
         string? name = Environment.GetEnvironmentVariable("DISPLAY");
         if (string.IsNullOrEmpty(name))
         {
-            problem = "no display (DISPLAY is not set)";
+            problem = string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))
+                ? "no display (DISPLAY is not set)"
+                : "this Wayland session offers no XWayland (WAYLAND_DISPLAY is set, DISPLAY is not), and the game's window needs it";
             return false;
         }
+        nint display;
         try
         {
-            nint display = XOpenDisplay(0);
-            if (display == 0)
-            {
-                problem = $"the display '{name}' cannot be reached";
-                return false;
-            }
-            XCloseDisplay(display);
-            problem = "";
-            return true;
+            display = XOpenDisplay(0);
         }
         catch (DllNotFoundException)
         {
             problem = "the X11 client library (libX11) is not installed";
             return false;
+        }
+        if (display == 0)
+        {
+            problem = $"the display '{name}' cannot be reached";
+            return false;
+        }
+        try
+        {
+            return OpenGlProbe.CanCreateContext(display, out problem);
+        }
+        finally
+        {
+            XCloseDisplay(display);
         }
     }
 

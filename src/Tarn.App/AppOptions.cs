@@ -17,6 +17,7 @@ public sealed class AppOptions
           --fixed-step        in a window too, advance the game 1/60 s per frame however slowly frames are drawn
           --shots-every S     save a screenshot into the save folder's screenshots/ every S seconds of game time
           --debug             debug keys: S, W, L and R start, win, lose and restart (then T F G H walk instead of W A S D)
+          --install-desktop-entry  on Linux, add the game and its icon to this user's desktop menus, then exit
           --help              show this help and exit
 
         In a window: F11 switches fullscreen on and off, F12 saves a screenshot, F3 shows the frame rate.
@@ -48,6 +49,8 @@ public sealed class AppOptions
 
     public bool ShowHelp { get; private set; }
 
+    public bool InstallDesktopEntry { get; private set; }
+
     /// <summary>Reads the arguments; on a mistake, <paramref name="error"/> says which one in one line.</summary>
     public static bool TryParse(string[] args, out AppOptions options, out string error)
     {
@@ -77,6 +80,7 @@ public sealed class AppOptions
                     options.ShotsEvery = seconds;
                     break;
                 case "--help" or "-h": options.ShowHelp = true; break;
+                case "--install-desktop-entry": options.InstallDesktopEntry = true; break;
                 case "--frames":
                     if (!TakeValue(args, ref i, arg, inlineValue, out var frames, out error)) return false;
                     if (!long.TryParse(frames, NumberStyles.None, CultureInfo.InvariantCulture, out long n) || n <= 0)
@@ -100,7 +104,7 @@ public sealed class AppOptions
                 default:
                     return Fail($"Unknown option '{args[i]}'.", out error);
             }
-            if (inlineValue != null && arg is "--headless" or "--fresh" or "--bot" or "--fixed-step" or "--debug" or "--help")
+            if (inlineValue != null && arg is "--headless" or "--fresh" or "--bot" or "--fixed-step" or "--debug" or "--help" or "--install-desktop-entry")
                 return Fail($"{arg} takes no value.", out error);
         }
         return true;

@@ -31,6 +31,7 @@ public static class Program
             Console.Out.Write(AppOptions.Usage);
             return 0;
         }
+        if (options.InstallDesktopEntry) return DesktopEntry.Install(GameIcon.Picture, WindowTitle);
 
         if (!UserDataFolder.TryResolve(AppName, options.DataDir, UserDataEnvironment.Current, out string dataFolder, out error))
         {
@@ -85,6 +86,6 @@ public static class Program
     {
         error = "";
         if (options.Headless) return new HeadlessBackend();
-        return DesktopBackend.TryOpen(WindowTitle, WindowWidth, WindowHeight, TargetFps, out error);
+        return DesktopBackend.TryOpen(WindowTitle, WindowWidth, WindowHeight, TargetFps, GameIcon.Picture, out error);
     }
 }

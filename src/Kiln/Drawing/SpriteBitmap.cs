@@ -36,9 +36,27 @@ public sealed class SpriteBitmap : ISpriteCanvas
     public byte[] ToPremultipliedBytes()
     {
         var bytes = new byte[_rgba.Length];
-        for (int i = 0; i < _rgba.Length; i++) bytes[i] = (byte)(Math.Clamp(_rgba[i], 0f, 1f) * 255f + 0.5f);
+        for (int i = 0; i < _rgba.Length; i++) bytes[i] = ToByte(_rgba[i]);
         return bytes;
     }
+
+    /// <summary>The pixels row by row from the top, four bytes each: red, green, blue and alpha, not premultiplied (as image files and window icons want them).</summary>
+    public byte[] ToStraightBytes()
+    {
+        var bytes = new byte[_rgba.Length];
+        for (int i = 0; i < _rgba.Length; i += 4)
+        {
+            float a = Math.Clamp(_rgba[i + 3], 0f, 1f);
+            bytes[i + 3] = ToByte(a);
+            if (a <= 0f) continue;
+            bytes[i] = ToByte(_rgba[i] / a);
+            bytes[i + 1] = ToByte(_rgba[i + 1] / a);
+            bytes[i + 2] = ToByte(_rgba[i + 2] / a);
+        }
+        return bytes;
+    }
+
+    private static byte ToByte(float value) => (byte)(Math.Clamp(value, 0f, 1f) * 255f + 0.5f);
 
     public void FillCircle(Vector2 center, float radius, Color color, float feather = 0f)
     {

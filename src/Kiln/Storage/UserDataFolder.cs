@@ -60,8 +60,13 @@ public static class UserDataFolder
     public static string SettingsFile(string appName, string? overrideDir) =>
         Path.Combine(Resolve(appName, overrideDir), SettingsFileName);
 
-    private static string LinuxDataHome(UserDataEnvironment environment)
+    /// <summary>
+    /// The base folder of a Linux user's data (applications, icons, saves): $XDG_DATA_HOME when that is an
+    /// absolute path, else ~/.local/share; empty when neither can be known.
+    /// </summary>
+    public static string LinuxDataHome(UserDataEnvironment environment)
     {
+        ArgumentNullException.ThrowIfNull(environment);
         var xdg = environment.XdgDataHome;
         if (!string.IsNullOrEmpty(xdg) && xdg[0] == '/') return xdg;
         // A relative home would put the saves wherever the game happens to be started from.

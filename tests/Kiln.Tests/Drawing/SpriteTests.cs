@@ -48,12 +48,36 @@ public class SpriteTests
     }
 
     [Fact]
-    public void Bytes_are_premultiplied_by_alpha()
+    public void Bytes_come_premultiplied_by_alpha_for_the_backends_and_straight_for_files()
     {
         var bitmap = new SpriteBitmap(4);
         bitmap.FillRoundedRectangle(Vector2.Zero, Vector2.One, 0f, new Color(1f, 0.5f, 0f, 0.5f));
-        byte[] bytes = bitmap.ToPremultipliedBytes();
 
-        Assert.Equal(new byte[] { 128, 64, 0, 128 }, bytes[..4]);
+        Assert.Equal(new byte[] { 128, 64, 0, 128 }, bitmap.ToPremultipliedBytes()[..4]);
+        Assert.Equal(new byte[] { 255, 128, 0, 128 }, bitmap.ToStraightBytes()[..4]);
+        Assert.Equal(new byte[4], new SpriteBitmap(2).ToStraightBytes()[..4]);
+    }
+
+    [Fact]
+    public void A_picture_painted_into_an_inset_lands_scaled_in_its_part_of_the_canvas()
+    {
+        var picture = new Sprite("Mark", Color.White, static c =>
+        {
+            c.FillCircle(new Vector2(0.5f), 0.4f, new Color(1f, 0f, 0f));
+            c.DrawLine(new Vector2(0.1f, 0.5f), new Vector2(0.9f, 0.5f), 0.1f, new Color(0f, 0f, 1f));
+            c.FillPolygon([new(0.2f, 0.2f), new(0.8f, 0.2f), new(0.5f, 0.8f)], new Color(0f, 1f, 0f, 0.5f));
+        });
+        var whole = new SpriteBitmap(32);
+        picture.Paint(new CanvasInset(whole, new Vector2(0.5f, 0f), 0.5f));
+        var alone = picture.Render(16);
+
+        for (int y = 0; y < 16; y++)
+            for (int x = 0; x < 16; x++)
+            {
+                Color expected = alone.PixelAt(x, y), actual = whole.PixelAt(16 + x, y);
+                Assert.True(MathF.Abs(expected.R - actual.R) + MathF.Abs(expected.G - actual.G) + MathF.Abs(expected.B - actual.B) + MathF.Abs(expected.A - actual.A) < 1e-4f,
+                    $"At ({x}, {y}): {actual} where the picture alone has {expected}.");
+                Assert.Equal(Color.Clear, whole.PixelAt(x, y + 16));
+            }
     }
 }

@@ -25,7 +25,7 @@ public sealed partial class BotAppTests : IDisposable
         var listed = new SortedSet<string>(StringComparer.Ordinal);
         foreach (Match m in OptionInUsage().Matches(AppOptions.Usage)) listed.Add(m.Groups[1].Value);
 
-        Assert.Equal(["--bot", "--data-dir", "--debug", "--fixed-step", "--frames", "--fresh", "--headless", "--help", "--screenshot", "--seed", "--shots-every"], listed);
+        Assert.Equal(["--bot", "--data-dir", "--debug", "--fixed-step", "--frames", "--fresh", "--headless", "--help", "--install-desktop-entry", "--screenshot", "--seed", "--shots-every"], listed);
         foreach (string option in listed)
         {
             string[] args = option is "--frames" or "--seed" or "--shots-every" ? [option, "3"] : option is "--data-dir" or "--screenshot" ? [option, "x"] : [option];
