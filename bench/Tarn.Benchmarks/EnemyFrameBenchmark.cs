@@ -36,7 +36,8 @@ public class EnemyFrameBenchmark
         for (int i = 0; i < 1200; i++) _stage.RunFrame(Frame);
     }
 
-    internal static void BuildScene(Stage stage, int count)
+    /// <summary>Builds the chase; the driver it returns may be tuned before the first frame, when it spawns the crowd.</summary>
+    internal static ChaseDriver BuildScene(Stage stage, int count)
     {
         Content.Enemies.SeparateLayers(stage.Physics);
         stage.CreateObject("UpgradeableValuesManager").Add(new UpgradeableValuesManager());
@@ -51,18 +52,23 @@ public class EnemyFrameBenchmark
         var player = PlayerCharacter.Add(stage, Vector3.Zero, moveSpeed);
         player.health.maxHealth = 1_000_000_000;
         player.health.initHealth = 1_000_000_000;
-        stage.CreateObject("Chase").Add(new ChaseDriver { count = count, stick = stick });
+        return stage.CreateObject("Chase").Add(new ChaseDriver { count = count, stick = stick });
     }
 
     [Benchmark]
     public void Frame60() => _stage.RunFrame(Frame);
 }
 
-/// <summary>Spreads the enemies on rings around the player, makes them all chase, and walks the player in circles.</summary>
+/// <summary>Spreads the enemies on rings around the player, makes them all chase, and walks the player in circles (without a stick it stands).</summary>
 public sealed class ChaseDriver : Component, IStep
 {
     public int count;
     public Joystick? stick;
+
+    /// <summary>Distance of the nearest ring from the player; the rings reach <see cref="spread"/> further out.</summary>
+    public float nearest = 15f;
+
+    public float spread = 45f;
 
     /// <summary>Radians per second the walking direction turns: a circle of about 18 units across.</summary>
     public float turnRate = 0.5f;
@@ -73,7 +79,7 @@ public sealed class ChaseDriver : Component, IStep
         for (int i = 0; i < count; i++)
         {
             float angle = i * 2.39996f;
-            float radius = 15f + 45f * (i % 97) / 97f;
+            float radius = nearest + spread * (i % 97) / 97f;
             var at = new Vector3(MathF.Cos(angle) * radius, 0f, MathF.Sin(angle) * radius);
             manager.GetEnemyToSpawn(EnemyType.Random, at, Quaternion.Identity, null).OnDetection();
         }

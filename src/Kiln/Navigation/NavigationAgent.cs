@@ -5,8 +5,10 @@ namespace Kiln.Navigation;
 
 /// <summary>
 /// Moves a character over the stage's walkable cells: by an offset that keeps its centre on walkable
-/// cells, or to a destination along a planned path. Agents do not push each other; each one only
-/// keeps to the cells. Reports its velocity: the movement of the last frame, horizontal.
+/// cells, or to a destination along a planned path. Live agents keep out of each other's
+/// <see cref="radius"/>: once a frame, after the frame steps, the stage pushes apart the ones that
+/// overlap (see <see cref="NavigationGrid.KeepAgentsApart"/>). Reports its velocity: the movement of the
+/// last frame, horizontal, pushes included.
 /// </summary>
 public partial class NavigationAgent : Component, IStep, IAfterStep
 {
@@ -21,8 +23,14 @@ public partial class NavigationAgent : Component, IStep, IAfterStep
     /// <summary>How far from the destination, along the path, the agent comes to rest.</summary>
     public float stoppingDistance;
 
-    /// <summary>The character's size, for content that spaces things; the cells keep only the centre, not a margin.</summary>
+    /// <summary>
+    /// The character's size: other agents keep their centres at least the sum of the two radii away. The
+    /// cells keep only the centre, not a margin.
+    /// </summary>
     public float radius = 0.4f;
+
+    /// <summary>Whether other agents push this one out of their way; one that is not pushable still keeps the others out of it.</summary>
+    public bool pushable = true;
 
     public bool updateRotation = true;
 
@@ -35,6 +43,9 @@ public partial class NavigationAgent : Component, IStep, IAfterStep
     private float _remaining;
     private long _movedFrame = -1;
     private Vector3 _movedThisFrame;
+
+    /// <summary>Where the agent sits in its stage's crowd while it is live; -1 otherwise.</summary>
+    internal int CrowdIndex = -1;
 
     public Vector3 Velocity { get; protected set; }
 
@@ -64,13 +75,7 @@ public partial class NavigationAgent : Component, IStep, IAfterStep
     public IReadOnlyList<Vector3> PathCorners => _path;
 
     /// <summary>Moves the object by an offset, sliding along the edges of the walkable cells; no path is planned.</summary>
-    public virtual void Move(Vector3 offset)
-    {
-        var from = Object.Position;
-        var to = Stage.Navigation.Slide(from, offset);
-        Object.Position = to;
-        Moved(to - from);
-    }
+    public virtual void Move(Vector3 offset) => Shove(offset);
 
     /// <summary>
     /// Plans a path to the point, walked from the next frame on; false when no walkable cell can be
@@ -127,10 +132,22 @@ public partial class NavigationAgent : Component, IStep, IAfterStep
         if (_movedFrame != Stage.Time.Frame) Velocity = Vector3.Zero;
     }
 
+    protected internal override void WhenSwitchedOn() => Stage.Navigation.Crowd.Add(this);
+
     protected internal override void WhenSwitchedOff()
     {
+        Stage.Navigation.Crowd.Remove(this);
         ResetPath();
         Velocity = Vector3.Zero;
+    }
+
+    /// <summary>Moves by an offset through the cells; the crowd's pushes come this way too, so they count in the velocity.</summary>
+    internal void Shove(Vector3 offset)
+    {
+        var from = Object.Position;
+        var to = Stage.Navigation.Slide(from, offset);
+        Object.Position = to;
+        Moved(to - from);
     }
 
     private bool Plan()

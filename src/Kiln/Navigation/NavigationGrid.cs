@@ -26,6 +26,21 @@ public sealed partial class NavigationGrid
 
     internal NavigationGrid(Stage stage) => _stage = stage;
 
+    /// <summary>The live agents, pushed apart once a frame.</summary>
+    internal AgentCrowd Crowd { get; } = new();
+
+    /// <summary>Whether the stage pushes overlapping agents apart after each frame's steps; on unless switched off.</summary>
+    public bool KeepAgentsApart { get; set; } = true;
+
+    /// <summary>How many agents are live and take part in keeping apart.</summary>
+    public int LiveAgents => Crowd.Count;
+
+    /// <summary>Pushes apart every two live agents that overlap; the stage calls it once a frame, after the frame steps.</summary>
+    public void SeparateAgents()
+    {
+        if (KeepAgentsApart) Crowd.Separate();
+    }
+
     /// <summary>Edge length of a cell in world units, 0.5 by default.</summary>
     public float CellSize
     {

@@ -166,7 +166,7 @@ public sealed partial class PhysicsWorld : IFixedStepper
             if (x._index < 0) continue;
             int stamp = ++_stamp;
             x._stamp = stamp;
-            int n = _grid.Gather(x._shape.Min, x._shape.Max, stamp, ref _candidates, 0);
+            int n = _grid.Gather(x._shape.Min, x._shape.Max, stamp, ref _candidates, 0, _meets[x.Layer & 31]);
             for (int k = 0; k < n; k++)
             {
                 Collider y = _candidates[k];

@@ -25,12 +25,13 @@ public sealed partial class Stage
     /// 2. fixed steps (physics and their trigger call-backs), as many as the accumulated time allows;
     /// 3. first-frame calls of components that became live since the last frame;
     /// 4. frame steps (<see cref="IStep"/>), in the order components became live;
-    /// 5. routines;
-    /// 6. tweens;
-    /// 7. after-steps (<see cref="IAfterStep"/>);
-    /// 8. destroys queued during the frame;
-    /// 9. a scene whose background load has finished replaces the current one;
-    /// 10. stored settings changed in the frame are written.
+    /// 5. navigation agents that the steps left overlapping are pushed apart;
+    /// 6. routines;
+    /// 7. tweens;
+    /// 8. after-steps (<see cref="IAfterStep"/>);
+    /// 9. destroys queued during the frame;
+    /// 10. a scene whose background load has finished replaces the current one;
+    /// 11. stored settings changed in the frame are written.
     /// Drawing is the backend's and happens after the frame.
     /// </summary>
     public void RunFrame(float delta)
@@ -41,6 +42,7 @@ public sealed partial class Stage
         RunFixedSteps();
         RunFirstFrames();
         RunSteps();
+        Navigation.SeparateAgents();
         Routines.Run();
         Tweens.Run(Time.Delta);
         RunAfterSteps();

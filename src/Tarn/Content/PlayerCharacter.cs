@@ -26,7 +26,8 @@ public static class PlayerCharacter
         player.Add(new SphereCollider { isTrigger = true, radius = 0.6f, center = new Vector3(0f, 0.6f, 0f) });
         // Tough enough to wade into a full yard; a fallen player is back on its feet in about half a minute.
         var health = player.Add(new Health { maxHealth = 150, initHealth = 150, canRevive = true });
-        var agent = player.Add(new NavigationAgent { radius = 0.35f, updateRotation = false });
+        // Enemies keep out of the player's way, but a crowd cannot shove the player around or pin it down.
+        var agent = player.Add(new NavigationAgent { radius = 0.35f, updateRotation = false, pushable = false });
         var animator = player.Add(new AnimationController());
         player.Add(new BlobShadow { radius = 0.65f, opacity = 0.4f });
         StackContent.AddStack(player);

@@ -161,7 +161,7 @@ public static class TankContent
         Part(barrel, "Muzzle", new Vector3(0f, 0f, 1.95f), new Vector3(0.45f, 0.45f, 0.3f), Track, ShapeKind.Box);
 
         var shell = AddShellTemplate(o);
-        return o.Add(new Panzer { shootRate = 1f, panzerProjectile = shell, shellCapacity = 4 });
+        return o.Add(new Panzer { shootRate = 1f, panzerProjectile = shell });
     }
 
     /// <summary>A falling shell and its ground marker: a red disc the size of the blast with a yellow rim, both grown from nothing by the shell.</summary>

@@ -10,7 +10,9 @@ namespace Tarn.Combat;
 /// <summary>
 /// A tank that stands where it was put. While the player is inside its trigger volume it turns toward the
 /// player and, every <see cref="shootRate"/> seconds, drops a shell on the spot where the player stands.
-/// Shells come from a pool of its own, so a long fight makes no new objects. At its death it switches off.
+/// Shells come from a pool of its own that holds every shell in flight: it hands out only shells that have
+/// exploded and grows when all of them are still falling, so every shell fired explodes at any rate and fall
+/// time, and a long fight at a steady rate makes no new objects. At its death it switches off.
 /// </summary>
 public sealed class Panzer : Component, IStep, ITriggerHandler, IDieHandler
 {
@@ -20,8 +22,8 @@ public sealed class Panzer : Component, IStep, ITriggerHandler, IDieHandler
     public float shootRate = 1f;
     public PanzerProjectile panzerProjectile = null!;
 
-    /// <summary>Most shells the pool makes; past it the oldest falling one is reused.</summary>
-    public int shellCapacity = 4;
+    // Shells made ahead for a rate and fall time that nobody tuned; the pool still grows past it when needed.
+    private const int MostShellsMadeAhead = 32;
 
     private PlayerController? _playerController;
     private float _shootTimer;
@@ -31,12 +33,25 @@ public sealed class Panzer : Component, IStep, ITriggerHandler, IDieHandler
 
     public PlayerController? Target => _playerController;
 
+    /// <summary>Shells dropped since the tank was made.</summary>
+    public int ShellsFired { get; private set; }
+
     protected override void WhenCreated()
     {
         if (panzerProjectile == null) throw new InvalidOperationException($"The tank '{Object.Name}' has no shell to drop.");
-        if (shellCapacity < 1) throw new InvalidOperationException($"The tank '{Object.Name}' needs room for at least one shell.");
         panzerProjectile.Object.Hide();
-        _shells = new ObjectPool(panzerProjectile.Object, Object, shellCapacity, PoolFullPolicy.ReuseOldest);
+        _shells = new ObjectPool(panzerProjectile.Object, Object, capacity: 0, PoolFullPolicy.Grow);
+        _shells.Prewarm(ShellsInFlight(shootRate, panzerProjectile.shootDuration));
+    }
+
+    /// <summary>The most shells falling at once when one is fired every <paramref name="rate"/> seconds and each falls for <paramref name="fall"/>.</summary>
+    public static int ShellsInFlight(float rate, float fall)
+    {
+        if (!(fall > 0f)) return 1;
+        // A rate below a frame fires once a frame; a frame is at least a hundredth of a second here.
+        float every = MathF.Max(rate, 0.01f);
+        float count = MathF.Floor(fall / every) + 1f;
+        return count >= MostShellsMadeAhead ? MostShellsMadeAhead : (int)count;
     }
 
     public void Step()
@@ -76,6 +91,7 @@ public sealed class Panzer : Component, IStep, ITriggerHandler, IDieHandler
     private void Fire(PlayerController player)
     {
         _shootTimer = 0f;
+        ShellsFired++;
         Vector3 at = player.Object.Position;
         var shell = _shells.Take<PanzerProjectile>(at + new Vector3(0f, DropHeight, 0f), Quaternion.Identity);
         shell.Shoot(at, player, _shells);

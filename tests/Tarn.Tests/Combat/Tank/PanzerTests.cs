@@ -100,7 +100,7 @@ public class PanzerTests
     [Fact]
     public void Shells_come_from_the_pool_and_go_back_to_it_after_their_explosion()
     {
-        using var t = TankWorld.Build(shootRate: 1f, shootDuration: 1f, shellCapacity: 4);
+        using var t = TankWorld.Build(shootRate: 1f, shootDuration: 1f);
         t.PutPlayer(TankWorld.InRange);
         t.Run(10.5f);
         Assert.Equal(9, t.Hits.Count);
@@ -110,15 +110,24 @@ public class PanzerTests
         Assert.Equal(0, t.Tank.Shells.CountOut);
     }
 
-    [Fact]
-    public void A_full_pool_reuses_its_oldest_shell_instead_of_growing()
+    [Theory]
+    [InlineData(0.25f, 1.5f)]
+    [InlineData(0.1f, 1f)]
+    [InlineData(1f, 0.5f)]
+    [InlineData(0.05f, 2f)]
+    public void Every_shell_fired_explodes_at_any_rate_and_fall_time(float rate, float fall)
     {
-        using var t = TankWorld.Build(shootRate: 0.1f, shootDuration: 1f, shellCapacity: 3);
+        using var t = TankWorld.Build(shootRate: rate, shootDuration: fall);
         t.PutPlayer(TankWorld.InRange);
-        t.Run(5f);
-        Assert.Equal(3, t.Tank.Shells.CountAll);
-        // A shell taken back while still falling never explodes from its old drop.
-        Assert.Empty(t.Hits);
+        t.Run(2f);
+        // A destroyed tank fires no more; what is still falling lands on the player, who stands still.
+        t.TankHealth.Damage(new Tarn.Core.DamageData(t.World.PlayerObject, 1000));
+        t.Run(fall + 0.1f);
+
+        Assert.True(t.Tank.ShellsFired >= (int)(1.9f / rate), $"only {t.Tank.ShellsFired} shells were fired");
+        Assert.Equal(t.Tank.ShellsFired, t.Hits.Count);
+        Assert.Equal(0, t.Tank.Shells.CountOut);
+        Assert.InRange(t.Tank.Shells.CountAll, 1, (int)(fall / rate) + 2);
     }
 
     [Fact]

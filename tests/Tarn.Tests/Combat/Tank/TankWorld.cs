@@ -31,7 +31,7 @@ internal sealed class TankWorld : IDisposable
     public List<DamageData> Hits { get; } = new();
     public Vector3 Player => World.PlayerObject.Position;
 
-    public static TankWorld Build(float shootRate = 1f, float shootDuration = 1f, int shellCapacity = 4)
+    public static TankWorld Build(float shootRate = 1f, float shootDuration = 1f)
     {
         TankWorld? built = null;
         PlayerWorld.Build(new PlayerWorldOptions
@@ -41,7 +41,7 @@ internal sealed class TankWorld : IDisposable
             More = w =>
             {
                 built = new TankWorld(w);
-                built.Add(shootRate, shootDuration, shellCapacity);
+                built.Add(shootRate, shootDuration);
                 w.PlayerObject.Position = OutOfRange;
             },
         });
@@ -58,7 +58,7 @@ internal sealed class TankWorld : IDisposable
 
     public void Dispose() => World.Dispose();
 
-    private void Add(float shootRate, float shootDuration, int shellCapacity)
+    private void Add(float shootRate, float shootDuration)
     {
         var effects = new SceneObject(Stage, "Tank Manager");
         var boom = effects.CreateChild("Explosion");
@@ -73,7 +73,7 @@ internal sealed class TankWorld : IDisposable
         var shell = tank.CreateChild("Shell");
         var marker = shell.CreateChild("Marker");
         var projectile = shell.Add(new PanzerProjectile { shootDuration = shootDuration, indicator = marker });
-        Tank = tank.Add(new Panzer { shootRate = shootRate, panzerProjectile = projectile, shellCapacity = shellCapacity });
+        Tank = tank.Add(new Panzer { shootRate = shootRate, panzerProjectile = projectile });
 
         World.PlayerObject.Add(new HurtProbe { hits = Hits });
     }

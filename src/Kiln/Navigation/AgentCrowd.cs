@@ -1,0 +1,192 @@
+using System.Numerics;
+
+namespace Kiln.Navigation;
+
+/// <summary>
+/// Keeps the live agents of a stage apart: once a frame, every two agents whose centres are closer than
+/// the sum of their radii are pushed apart along the line between them, each by half the overlap, or the
+/// whole of it when the other one is not <see cref="NavigationAgent.pushable"/>. Neighbours are found
+/// through a spatial hash with cells as wide as the widest pair, so a frame costs about one look at each
+/// agent's few neighbours; the buffers grow with the crowd and are kept, so steady frames allocate nothing.
+/// </summary>
+internal sealed class AgentCrowd
+{
+    /// <summary>Agents whose feet lie further apart in height stand on different floors and leave each other alone.</summary>
+    private const float FloorGap = 1.5f;
+
+    /// <summary>Passes over the pairs per frame; the second settles most of what the first pushed into a third agent.</summary>
+    private const int Passes = 2;
+
+    private NavigationAgent[] _agents = new NavigationAgent[16];
+    private int _count;
+
+    // Per agent, for the frame's pass: where it started, where it is being pushed, its cell.
+    private Body[] _bodies = new Body[16];
+
+    // The agents sorted by bucket: bucket b holds _sorted[_bucketStart[b] .. _bucketStart[b + 1]).
+    private int[] _sorted = new int[16];
+    private int[] _bucketStart = new int[33];
+    private int[] _cursor = new int[32];
+    private int _bucketMask;
+
+    public int Count => _count;
+
+    public void Add(NavigationAgent agent)
+    {
+        if (agent.CrowdIndex >= 0) return;
+        if (_count == _agents.Length) Grow();
+        agent.CrowdIndex = _count;
+        _agents[_count++] = agent;
+    }
+
+    public void Remove(NavigationAgent agent)
+    {
+        int i = agent.CrowdIndex;
+        if (i < 0 || i >= _count || _agents[i] != agent) return;
+        int last = --_count;
+        _agents[i] = _agents[last];
+        _agents[i].CrowdIndex = i;
+        _agents[last] = null!;
+        agent.CrowdIndex = -1;
+    }
+
+    /// <summary>Pushes overlapping agents apart; each pushed agent moves through the walkable cells as a <see cref="NavigationAgent.Move"/> does.</summary>
+    public void Separate()
+    {
+        if (_count < 2) return;
+        float widest = Gather();
+        if (!(widest > 0f)) return;
+        Hash(2f * widest);
+        for (int pass = 0; pass < Passes; pass++)
+            for (int i = 0; i < _count; i++) SeparateFrom(i);
+        for (int i = 0; i < _count; i++)
+        {
+            ref Body b = ref _bodies[i];
+            float dx = b.X - b.StartX, dz = b.Z - b.StartZ;
+            if (dx != 0f || dz != 0f) _agents[i].Shove(new Vector3(dx, 0f, dz));
+        }
+    }
+
+    /// <summary>Reads every agent's place into the buffers; returns the largest radius.</summary>
+    private float Gather()
+    {
+        float widest = 0f;
+        for (int i = 0; i < _count; i++)
+        {
+            var agent = _agents[i];
+            Vector3 p = agent.Object.Position;
+            float r = agent.radius > 0f && float.IsFinite(agent.radius) ? agent.radius : 0f;
+            _bodies[i] = new Body { StartX = p.X, StartZ = p.Z, X = p.X, Y = p.Y, Z = p.Z, Radius = r, Pushable = agent.pushable };
+            if (r > widest) widest = r;
+        }
+        return widest;
+    }
+
+    /// <summary>Sorts the agents into buckets by their cell, a counting sort over a table twice the crowd's size.</summary>
+    private void Hash(float cell)
+    {
+        int buckets = 32;
+        while (buckets < 2 * _count) buckets <<= 1;
+        if (_bucketStart.Length < buckets + 1)
+        {
+            _bucketStart = new int[buckets + 1];
+            _cursor = new int[buckets];
+        }
+        _bucketMask = buckets - 1;
+        Array.Clear(_bucketStart, 0, buckets + 1);
+
+        float inverse = 1f / cell;
+        for (int i = 0; i < _count; i++)
+        {
+            ref Body body = ref _bodies[i];
+            body.CellX = Cell(body.X * inverse);
+            body.CellZ = Cell(body.Z * inverse);
+            body.Bucket = Bucket(body.CellX, body.CellZ);
+            _bucketStart[body.Bucket + 1]++;
+        }
+        for (int b = 0; b < buckets; b++)
+        {
+            _bucketStart[b + 1] += _bucketStart[b];
+            _cursor[b] = _bucketStart[b];
+        }
+        for (int i = 0; i < _count; i++) _sorted[_cursor[_bodies[i].Bucket]++] = i;
+    }
+
+    private void SeparateFrom(int i)
+    {
+        int cx = _bodies[i].CellX, cz = _bodies[i].CellZ;
+        for (int oz = -1; oz <= 1; oz++)
+        {
+            for (int ox = -1; ox <= 1; ox++)
+            {
+                int nx = cx + ox, nz = cz + oz;
+                int b = Bucket(nx, nz);
+                int end = _bucketStart[b + 1];
+                for (int k = _bucketStart[b]; k < end; k++)
+                {
+                    int j = _sorted[k];
+                    // Each pair once; another cell that shares this bucket is not a neighbour.
+                    if (j <= i || _bodies[j].CellX != nx || _bodies[j].CellZ != nz) continue;
+                    Resolve(i, j);
+                }
+            }
+        }
+    }
+
+    private void Resolve(int i, int j)
+    {
+        ref Body a = ref _bodies[i];
+        ref Body b = ref _bodies[j];
+        if (!a.Pushable && !b.Pushable) return;
+        if (MathF.Abs(a.Y - b.Y) > FloorGap) return;
+        float least = a.Radius + b.Radius;
+        float dx = b.X - a.X, dz = b.Z - a.Z;
+        float d2 = dx * dx + dz * dz;
+        if (d2 >= least * least) return;
+
+        float d = MathF.Sqrt(d2);
+        if (d < 1e-5f)
+        {
+            // Two agents on one spot: part them along a way that depends only on which two they are.
+            float angle = (i * 7 + j * 13) * 2.3999631f;
+            dx = MathF.Cos(angle);
+            dz = MathF.Sin(angle);
+            d = 0f;
+        }
+        else
+        {
+            dx /= d;
+            dz /= d;
+        }
+        float overlap = least - d;
+        float shareA = a.Pushable ? (b.Pushable ? 0.5f : 1f) : 0f;
+        float shareB = 1f - shareA;
+        a.X -= dx * overlap * shareA;
+        a.Z -= dz * overlap * shareA;
+        b.X += dx * overlap * shareB;
+        b.Z += dz * overlap * shareB;
+    }
+
+    private int Bucket(int cx, int cz) => (int)((uint)(cx * 73856093 ^ cz * 19349663) & (uint)_bucketMask);
+
+    private static int Cell(float v)
+    {
+        float f = MathF.Floor(v);
+        return f > int.MaxValue / 2 ? int.MaxValue / 2 : f < int.MinValue / 2 ? int.MinValue / 2 : (int)f;
+    }
+
+    private void Grow()
+    {
+        int size = _agents.Length * 2;
+        Array.Resize(ref _agents, size);
+        Array.Resize(ref _bodies, size);
+        Array.Resize(ref _sorted, size);
+    }
+
+    private struct Body
+    {
+        public float StartX, StartZ, X, Y, Z, Radius;
+        public bool Pushable;
+        public int CellX, CellZ, Bucket;
+    }
+}

@@ -1,0 +1,131 @@
+using System.Numerics;
+using Kiln.Navigation;
+using Kiln.Scene;
+
+namespace Kiln.Tests.Navigation;
+
+public class CrowdTests
+{
+    private readonly Stage _stage = NavWorld.NewStage();
+
+    public CrowdTests() => _stage.Ground(0f, 0f, 20f, 20f);
+
+    private NavigationAgent Body(Vector3 at, float radius, bool pushable = true)
+    {
+        var agent = _stage.Agent(at);
+        agent.radius = radius;
+        agent.pushable = pushable;
+        return agent;
+    }
+
+    [Theory]
+    [InlineData(true, true, 0.3f, 0.3f)]
+    [InlineData(false, true, 0f, 0.6f)]
+    [InlineData(true, false, 0.6f, 0f)]
+    [InlineData(false, false, 0f, 0f)]
+    public void Two_overlapping_agents_part_to_the_sum_of_their_radii_and_only_pushable_ones_give_way(
+        bool pushableA, bool pushableB, float movesA, float movesB)
+    {
+        var a = Body(new Vector3(0f, 0f, 0f), 0.4f, pushableA);
+        var b = Body(new Vector3(0.3f, 0f, 0f), 0.5f, pushableB);
+        _stage.Run(1);
+
+        Assert.Equal(-movesA, a.Object.Position.X, 3);
+        Assert.Equal(0.3f + movesB, b.Object.Position.X, 3);
+        Assert.Equal(0f, a.Object.Position.Z, 5);
+        // The push is movement like any other: it shows in the velocity.
+        Assert.Equal(movesB / NavWorld.Frame, b.Velocity.X, 1);
+        _stage.Run(5);
+        Assert.Equal(-movesA, a.Object.Position.X, 3);
+    }
+
+    [Fact]
+    public void Agents_on_one_spot_are_parted_the_same_way_every_run()
+    {
+        Vector3[] Part()
+        {
+            var stage = NavWorld.NewStage();
+            stage.Ground(0f, 0f, 20f, 20f);
+            var agents = new NavigationAgent[5];
+            for (int i = 0; i < agents.Length; i++) agents[i] = stage.Agent(new Vector3(2f, 0f, 2f));
+            stage.Run(30);
+            var at = new Vector3[agents.Length];
+            for (int i = 0; i < at.Length; i++) at[i] = agents[i].Object.Position;
+            return at;
+        }
+
+        var first = Part();
+        Assert.Equal(first, Part());
+        for (int i = 0; i < first.Length; i++)
+            for (int j = i + 1; j < first.Length; j++)
+                Assert.True(NavWorld.FlatDistance(first[i], first[j]) > 0.76f, $"agents {i} and {j} still overlap");
+    }
+
+    [Fact]
+    public void An_agent_pushed_against_a_wall_slides_along_it_on_walkable_cells()
+    {
+        _stage.Block(-10f, 1f, 10f, 10f);
+        var wall = Body(new Vector3(0.2f, 0f, 0.8f), 0.4f);
+        var pusher = Body(new Vector3(0f, 0f, 0f), 0.4f, pushable: false);
+        pusher.SetDestination(new Vector3(0f, 0f, 0.9f));
+        _stage.Run(60);
+
+        Assert.True(_stage.Navigation.IsWalkable(wall.Object.Position), $"pushed onto a blocked cell at {wall.Object.Position}");
+        Assert.True(NavWorld.FlatDistance(wall.Object.Position, pusher.Object.Position) > 0.79f, $"{wall.Object.Position} {pusher.Object.Position}");
+        Assert.True(MathF.Abs(wall.Object.Position.X) > 0.05f, "the pushed agent did not slide along the wall");
+    }
+
+    [Fact]
+    public void A_switched_off_agent_neither_pushes_nor_is_pushed_and_leaves_the_crowd()
+    {
+        var a = Body(new Vector3(0f, 0f, 0f), 0.4f);
+        var b = Body(new Vector3(0.2f, 0f, 0f), 0.4f);
+        _stage.Run(1);
+        Assert.Equal(2, _stage.Navigation.LiveAgents);
+        b.Object.Hide();
+        Assert.Equal(1, _stage.Navigation.LiveAgents);
+        b.Object.Position = a.Object.Position;
+        _stage.Run(3);
+        Assert.Equal(a.Object.Position, b.Object.Position);
+    }
+
+    [Fact]
+    public void Agents_on_floors_apart_in_height_leave_each_other_alone()
+    {
+        var up = Body(new Vector3(0f, 3f, 0f), 0.4f);
+        var down = Body(new Vector3(0.1f, 0f, 0f), 0.4f);
+        _stage.Run(3);
+        Assert.Equal(0f, up.Object.Position.X, 5);
+        Assert.Equal(0.1f, down.Object.Position.X, 5);
+    }
+
+    [Fact]
+    public void Chasers_closing_on_a_target_that_stands_firm_keep_apart_and_ring_it()
+    {
+        var target = Body(new Vector3(0f, 0f, 0f), 0.4f, pushable: false);
+        var chasers = new NavigationAgent[40];
+        for (int i = 0; i < chasers.Length; i++)
+        {
+            float angle = i * 2.4f;
+            chasers[i] = Body(new Vector3(MathF.Cos(angle), 0f, MathF.Sin(angle)) * (4f + i % 5), 0.4f);
+            chasers[i].stoppingDistance = 0.85f;
+        }
+        for (int frame = 0; frame < 400; frame++)
+        {
+            for (int i = 0; i < chasers.Length; i++) chasers[i].SetDestination(target.Object.Position);
+            _stage.RunFrame(NavWorld.Frame);
+        }
+
+        int beside = 0;
+        for (int i = 0; i < chasers.Length; i++)
+        {
+            float near = NavWorld.FlatDistance(chasers[i].Object.Position, target.Object.Position);
+            Assert.True(near > 0.76f, $"chaser {i} stands in the target at {near}");
+            if (near < 0.9f) beside++;
+            for (int j = i + 1; j < chasers.Length; j++)
+                Assert.True(NavWorld.FlatDistance(chasers[i].Object.Position, chasers[j].Object.Position) > 0.76f, $"chasers {i} and {j} overlap");
+        }
+        Assert.True(beside >= 5, $"only {beside} chasers reached the target");
+        Assert.Equal(Vector3.Zero, target.Object.Position);
+    }
+}
