@@ -23,14 +23,14 @@ public partial class NavigationAgent
         float legLeft = toCorner.Length();
         if (toStop <= ArriveTolerance || legLeft < 1e-6f)
         {
-            Velocity = Vector3.Zero;
+            Rest();
             return;
         }
 
         Vector3 dir = toCorner / legLeft;
         float accel = MathF.Max(0f, acceleration);
         float wanted = MathF.Min(MathF.Max(0f, speed), BrakingSpeed(accel, toStop, dt));
-        Vector3 velocity = Flat(Velocity);
+        Vector3 velocity = _walkVelocity;
         Vector3 change = dir * wanted - velocity;
         float most = accel * dt, changeLength = change.Length();
         if (changeLength > most) change *= most / changeLength;
@@ -41,6 +41,8 @@ public partial class NavigationAgent
         if (toStop <= legLeft && step.LengthSquared() >= toStop * toStop) step = dir * toStop;
         Vector3 to = grid.Slide(pos, step);
         Object.Position = to;
+        // What the walk itself made of the step (cut short at the resting point, or along a wall) carries on.
+        _walkVelocity = Flat(to - pos) / dt;
         Moved(to - pos);
         PassCorners(to, grid.CellSizeInUse);
         _remaining = DistanceLeft(to);

@@ -44,6 +44,10 @@ public partial class NavigationAgent : Component, IStep, IAfterStep
     private long _movedFrame = -1;
     private Vector3 _movedThisFrame;
 
+    // The walk's own speed and heading, carried from frame to frame. The crowd's pushes and Move count in
+    // Velocity, which tells how the agent moved, but not here: a push is not momentum to brake from.
+    private Vector3 _walkVelocity;
+
     /// <summary>Where the agent sits in its stage's crowd while it is live; -1 otherwise.</summary>
     internal int CrowdIndex = -1;
 
@@ -56,7 +60,7 @@ public partial class NavigationAgent : Component, IStep, IAfterStep
         set
         {
             _stopped = value;
-            if (value) Velocity = Vector3.Zero;
+            if (value) Rest();
         }
     }
 
@@ -109,7 +113,7 @@ public partial class NavigationAgent : Component, IStep, IAfterStep
     {
         if (Stage.Navigation.TryGetHeight(position, out float height)) position.Y = height;
         Object.Position = position;
-        Velocity = Vector3.Zero;
+        Rest();
         if (_hasPath) Plan();
     }
 
@@ -119,7 +123,7 @@ public partial class NavigationAgent : Component, IStep, IAfterStep
         if (_pathVersion != Stage.Navigation.Version && !Plan()) return;
         if (_stopped)
         {
-            Velocity = Vector3.Zero;
+            Rest();
             return;
         }
         float dt = Stage.Time.Delta;
@@ -129,7 +133,7 @@ public partial class NavigationAgent : Component, IStep, IAfterStep
     /// <summary>A frame without any movement leaves the agent at rest.</summary>
     public void AfterStep()
     {
-        if (_movedFrame != Stage.Time.Frame) Velocity = Vector3.Zero;
+        if (_movedFrame != Stage.Time.Frame) Rest();
     }
 
     protected internal override void WhenSwitchedOn() => Stage.Navigation.Crowd.Add(this);
@@ -138,7 +142,7 @@ public partial class NavigationAgent : Component, IStep, IAfterStep
     {
         Stage.Navigation.Crowd.Remove(this);
         ResetPath();
-        Velocity = Vector3.Zero;
+        Rest();
     }
 
     /// <summary>Moves by an offset through the cells; the crowd's pushes come this way too, so they count in the velocity.</summary>
@@ -148,6 +152,15 @@ public partial class NavigationAgent : Component, IStep, IAfterStep
         var to = Stage.Navigation.Slide(from, offset);
         Object.Position = to;
         Moved(to - from);
+        // A walk pushed back loses what it had into the push, as against a wall; it gains nothing from it.
+        var flat = new Vector3(offset.X, 0f, offset.Z);
+        float length = flat.Length();
+        if (length > 1e-6f)
+        {
+            Vector3 away = flat / length;
+            float into = Vector3.Dot(_walkVelocity, away);
+            if (into < 0f) _walkVelocity -= away * into;
+        }
     }
 
     private bool Plan()
@@ -158,6 +171,12 @@ public partial class NavigationAgent : Component, IStep, IAfterStep
         _next = Math.Min(1, _path.Count - 1);
         _remaining = _hasPath ? DistanceLeft(Object.Position) : 0f;
         return _hasPath;
+    }
+
+    private void Rest()
+    {
+        Velocity = Vector3.Zero;
+        _walkVelocity = Vector3.Zero;
     }
 
     private void Moved(Vector3 displacement)

@@ -128,4 +128,25 @@ public class CrowdTests
         Assert.True(beside >= 5, $"only {beside} chasers reached the target");
         Assert.Equal(Vector3.Zero, target.Object.Position);
     }
+
+    [Fact]
+    public void A_push_is_not_momentum_so_walkers_that_start_overlapped_part_and_walk_on_at_their_own_speed()
+    {
+        var walkers = new NavigationAgent[5];
+        for (int i = 0; i < walkers.Length; i++)
+        {
+            walkers[i] = Body(new Vector3(-1f + i * 0.3f, 0f, -1f), 0.5f);
+            walkers[i].SetDestination(new Vector3(-1f + i * 0.3f, 0f, 8f));
+        }
+        for (int frame = 0; frame < 60; frame++)
+        {
+            _stage.RunFrame(NavWorld.Frame);
+            for (int i = 0; i < walkers.Length; i++)
+            {
+                // One frame's push may be fast; a walk that carried it on would leave the ground in a few frames.
+                Vector3 at = walkers[i].Object.Position;
+                Assert.True(MathF.Abs(at.X) < 3.5f && at.Z > -2f && at.Z < 3f, $"walker {i} flew to {at} by frame {frame}");
+            }
+        }
+    }
 }
