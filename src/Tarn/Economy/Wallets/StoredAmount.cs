@@ -20,6 +20,13 @@ internal static class StoredAmount
         return fallback;
     }
 
-    public static void Write(KeyStore store, string key, double value) =>
+    /// <summary>Writes the amount unless the store already holds exactly its text, which costs no new string.</summary>
+    public static void Write(KeyStore store, string key, double value)
+    {
+        Span<char> text = stackalloc char[32];
+        if (value.TryFormat(text, out int length, "R", CultureInfo.InvariantCulture)
+            && store.GetString(key, "").AsSpan().SequenceEqual(text[..length]))
+            return;
         store.SetString(key, value.ToString("R", CultureInfo.InvariantCulture));
+    }
 }

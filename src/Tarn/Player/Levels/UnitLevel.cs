@@ -16,6 +16,8 @@ public sealed class UnitLevel : PauseQuitSaver
 
     private bool _hasChanged;
     private int _currentLevel;
+    private string? _key;
+    private string? _keyName;
 
     // A broken stored level is read at creation and again at each refresh; it is reported once.
     private bool _badLevelReported;
@@ -34,7 +36,19 @@ public sealed class UnitLevel : PauseQuitSaver
     }
 
     /// <summary>The storage key: the object's name followed by <see cref="UnitLevelKey"/>.</summary>
-    public string Key => Object.Name + UnitLevelKey;
+    public string Key
+    {
+        get
+        {
+            // Built again only when the object is renamed, so the steady autosave makes no new string.
+            if (_key == null || !ReferenceEquals(_keyName, Object.Name))
+            {
+                _keyName = Object.Name;
+                _key = _keyName + UnitLevelKey;
+            }
+            return _key;
+        }
+    }
 
     public bool CanUpgrade() => maxLevel <= 0 || CurrentLevel < maxLevel;
 
@@ -43,6 +57,7 @@ public sealed class UnitLevel : PauseQuitSaver
         if (maxLevel > 0 && CurrentLevel >= maxLevel) return false;
         CurrentLevel = CurrentLevel + 1;
         _hasChanged = true;
+        Autosave.Request();
         return true;
     }
 

@@ -33,6 +33,7 @@ public abstract class UpgradableValue : DataAsset
 
     private SceneObject? _owner;
     private int _level;
+    private string? _levelKey;
 
     /// <summary>Raised with the new level on every write of <see cref="Level"/>, also when it is the same number.</summary>
     public event Action<int>? OnLevel;
@@ -57,6 +58,7 @@ public abstract class UpgradableValue : DataAsset
     public virtual void Setup(SceneObject? owner = null)
     {
         _owner = owner;
+        _levelKey = null;
         GetStoredValue();
         RefreshData();
     }
@@ -65,7 +67,14 @@ public abstract class UpgradableValue : DataAsset
     {
         if (!HasChanged) return;
         Log.Write(SaveLogFormat, name, BoxedValue());
-        Store().SetInt(GetLevelKey(), Level);
+        WriteLevel();
+    }
+
+    /// <summary>Stores the level, without the log line, once it has risen in this run.</summary>
+    public void WriteLevel()
+    {
+        if (!HasChanged) return;
+        Store().SetInt(_levelKey ??= GetLevelKey(), Level);
     }
 
     public virtual bool CanUpgrade() => maxLevel <= 0 || Level < maxLevel;
@@ -77,6 +86,7 @@ public abstract class UpgradableValue : DataAsset
         Level = Level + 1;
         HasChanged = true;
         RefreshData();
+        Autosave.Request();
         return true;
     }
 
@@ -111,6 +121,7 @@ public abstract class UpgradableValue : DataAsset
     {
         OnLevel = null;
         _owner = null;
+        _levelKey = null;
         _level = 0;
         HasChanged = false;
         CurrentCost = 0;
