@@ -77,7 +77,8 @@ public abstract class UpgradableValue : DataAsset
         Store().SetInt(_levelKey ??= GetLevelKey(), Level);
     }
 
-    public virtual bool CanUpgrade() => maxLevel <= 0 || Level < maxLevel;
+    /// <summary>Below the limit, and below the largest int, where one more level would wrap round.</summary>
+    public virtual bool CanUpgrade() => maxLevel <= 0 ? Level < int.MaxValue : Level < maxLevel;
 
     /// <summary>Raises the level and recomputes value and price. It takes no money: the caller pays the price read before the call.</summary>
     public virtual bool Upgrade()
@@ -104,7 +105,11 @@ public abstract class UpgradableValue : DataAsset
 
     protected virtual void GetStoredValue()
     {
-        int level = Store().GetInt(GetLevelKey(), 1);
+        string key = _levelKey ??= GetLevelKey();
+        var store = Store();
+        int level = store.GetInt(key, 1);
+        // Levels start at 1 and only rise, so a negative one is damage; one above the limit is what a lowered limit leaves.
+        if (store.Has(key)) level = Kiln.Storage.StoredRange.Clamp(key, level, 0, int.MaxValue);
         if (maxLevel > 0) level = Math.Clamp(level, 0, maxLevel);
         Level = level;
     }
