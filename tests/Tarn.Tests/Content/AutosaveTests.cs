@@ -2,7 +2,6 @@ using Bramble.Systems.ShopSystem;
 using Kiln.Scene;
 using Kiln.Storage;
 using Tarn.Combat;
-using Tarn.Content;
 using Tarn.Core;
 using Tarn.Core.Player;
 using Tarn.Tests.Support;
@@ -43,7 +42,7 @@ public sealed class AutosaveTests : IDisposable
         for (int round = 1; round <= 12; round++)
         {
             var stage = ShippedGame.Boot(KeyStore.Open(SettingsFile));
-            AssertRewardsMatchProgress(round);
+            RewardBooks.AssertGemsMatchLevels($"round {round}");
             var levels = LevelManager.Instance!;
             int frames = random.Next(60, 900);
             var progress = new (int Level, int Xp)[frames];
@@ -62,7 +61,7 @@ public sealed class AutosaveTests : IDisposable
             int window = (int)MathF.Ceiling(Autosave.Instance!.intervalSeconds / ShippedGame.Frame) + 1;
             var floor = frames > window ? progress[frames - 1 - window] : (1, 0);
             Assert.True(back.CompareTo(floor) >= 0, $"round {round}: came back at level {back.Item1} with {back.Item2} points after {frames} frames, below {floor} of {window} frames before the crash");
-            AssertRewardsMatchProgress(round);
+            RewardBooks.AssertGemsMatchLevels($"round {round}");
             ShippedGame.Reset();
         }
         Assert.True(LevelOf(KeyStore.Open(SettingsFile)) > 3, "the rounds never got past level 3, so few level-ups were put to the test");
@@ -108,18 +107,5 @@ public sealed class AutosaveTests : IDisposable
             Assert.True(shop.SelectItem(item));
             return;
         }
-    }
-
-    /// <summary>Every gem is one the stored levels paid, less what the owned hats cost.</summary>
-    private static void AssertRewardsMatchProgress(int round)
-    {
-        int level = LevelManager.Instance!.CurrentLevel;
-        int spent = 0;
-        var items = ShopManager.Instance!.allItems;
-        for (int i = 0; i < items.Length; i++)
-            if (items[i].IsOpen && !items[i].IsFree) spent += items[i].Cost;
-        int earned = ShopContent.StartingGems + GameRewards.GemsPerLevel * (level - 1);
-        Assert.True(FrameworkWallets.Instance!.Money!.CurrentAmount == earned - spent,
-            $"round {round}: {FrameworkWallets.Instance.Money.CurrentAmount} gems at level {level} with {spent} spent on hats, where {earned - spent} were earned");
     }
 }
