@@ -130,8 +130,17 @@ public abstract class BaseGameManager : Component, IStep
     /// <summary>Every saver saves, in the order they stand below the manager; then the bus hears <see cref="GameEventName.Save"/>.</summary>
     public void Save()
     {
-        for (int i = 0; i < _saves.Length; i++) _saves[i].Save();
+        SaveSilently();
         GameEvent.Trigger(GameEventName.Save);
+    }
+
+    /// <summary>
+    /// Every saver saves, as in <see cref="Save"/>, but the bus hears nothing: for a game's steady autosave,
+    /// which would otherwise announce a save every few seconds.
+    /// </summary>
+    public void SaveSilently()
+    {
+        for (int i = 0; i < _saves.Length; i++) _saves[i].Save();
     }
 
     public void OpenPrivacyPolicy() => WebLinks.Open(gameSettings?.PrivacyPolicyLink);

@@ -31,7 +31,8 @@ public sealed partial class Stage
     /// 8. after-steps (<see cref="IAfterStep"/>);
     /// 9. destroys queued during the frame;
     /// 10. a scene whose background load has finished replaces the current one;
-    /// 11. stored settings changed in the frame are written.
+    /// 11. components that keep state in the stored settings put it there (<see cref="IBeforeStoreWrite"/>);
+    /// 12. stored settings changed in the frame are written.
     /// Drawing is the backend's and happens after the frame.
     /// </summary>
     public void RunFrame(float delta)
@@ -48,7 +49,7 @@ public sealed partial class Stage
         RunAfterSteps();
         RunDestroys();
         Scenes.FinishPendingLoad();
-        Store.FlushIfChanged();
+        WriteStore();
     }
 
     private void RunFixedSteps()
@@ -81,50 +82,32 @@ public sealed partial class Stage
         _firstFrameQueue.RemoveRange(0, count);
     }
 
-    private void RunSteps()
-    {
-        _steps.BeginWalk();
-        int count = _steps.RawCount;
-        for (int i = 0; i < count; i++)
-        {
-            var s = _steps[i];
-            if (s == null) continue;
-            var c = (Component)s;
-            if (!c._firstFrameDone || !c._live) continue;
-            try
-            {
-                s.Step();
-            }
-            catch (Exception e) when (!RethrowErrors)
-            {
-                Log.Write($"Error in {c} during frame step, switched off: {e.GetType().Name}: {e.Message}");
-                c.Enabled = false;
-            }
-        }
-        _steps.EndWalk();
-    }
+    private void RunSteps() => Walk(_steps, afterFirstFrame: true, "frame step", static s => s.Step());
 
-    private void RunAfterSteps()
+    private void RunAfterSteps() => Walk(_afterSteps, afterFirstFrame: true, "after-step", static s => s.AfterStep());
+
+    /// <summary>Calls every live member of <paramref name="list"/>; one that throws is logged and switched off.</summary>
+    private void Walk<T>(StepList<T> list, bool afterFirstFrame, string during, Action<T> call) where T : class
     {
-        _afterSteps.BeginWalk();
-        int count = _afterSteps.RawCount;
+        list.BeginWalk();
+        int count = list.RawCount;
         for (int i = 0; i < count; i++)
         {
-            var s = _afterSteps[i];
+            var s = list[i];
             if (s == null) continue;
-            var c = (Component)s;
-            if (!c._firstFrameDone || !c._live) continue;
+            var c = (Component)(object)s;
+            if ((afterFirstFrame && !c._firstFrameDone) || !c._live) continue;
             try
             {
-                s.AfterStep();
+                call(s);
             }
             catch (Exception e) when (!RethrowErrors)
             {
-                Log.Write($"Error in {c} during after-step, switched off: {e.GetType().Name}: {e.Message}");
+                Log.Write($"Error in {c} during {during}, switched off: {e.GetType().Name}: {e.Message}");
                 c.Enabled = false;
             }
         }
-        _afterSteps.EndWalk();
+        list.EndWalk();
     }
 
     private void RunDestroys()
@@ -150,7 +133,7 @@ public sealed partial class Stage
         if (IsPaused == paused) return;
         IsPaused = paused;
         Broadcast(paused ? static c => c.WhenPaused(true) : static c => c.WhenPaused(false));
-        Store.FlushIfChanged();
+        WriteStore();
     }
 
     /// <summary>The app quits: every live component hears it once, then stored settings are written.</summary>
@@ -159,6 +142,13 @@ public sealed partial class Stage
         if (IsQuitting) return;
         IsQuitting = true;
         Broadcast(static c => c.WhenQuitting());
+        WriteStore();
+    }
+
+    /// <summary>The store writers have their last word, then whatever changed is written in one go.</summary>
+    private void WriteStore()
+    {
+        Walk(_storeWriters, afterFirstFrame: false, "the write of stored settings", static w => w.BeforeStoreWrite());
         Store.FlushIfChanged();
     }
 

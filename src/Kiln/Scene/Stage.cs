@@ -22,6 +22,7 @@ public sealed partial class Stage
     private readonly List<SceneObject> _roots = new();
     private readonly StepList<IStep> _steps = new();
     private readonly StepList<IAfterStep> _afterSteps = new();
+    private readonly StepList<IBeforeStoreWrite> _storeWriters = new();
     private readonly List<Component> _firstFrameQueue = new();
     private readonly List<SceneObject> _destroyQueue = new();
     private readonly List<Component> _componentDestroyQueue = new();
@@ -214,6 +215,7 @@ public sealed partial class Stage
         {
             if (c is IStep s) _steps.Add(s);
             if (c is IAfterStep a) _afterSteps.Add(a);
+            if (c is IBeforeStoreWrite w) _storeWriters.Add(w);
             Drawing.SwitchedOn(c);
             if (!c._firstFrameDone && !c._firstFrameQueued)
             {
@@ -226,6 +228,7 @@ public sealed partial class Stage
         {
             if (c is IStep s) _steps.Remove(s);
             if (c is IAfterStep a) _afterSteps.Remove(a);
+            if (c is IBeforeStoreWrite w) _storeWriters.Remove(w);
             Drawing.SwitchedOff(c);
             if (!o._activeInTree) Routines.StopAll(c);
             Guard(c, "switch-off", static x => x.WhenSwitchedOff());
@@ -278,6 +281,7 @@ public sealed partial class Stage
             c._live = false;
             if (c is IStep s) _steps.Remove(s);
             if (c is IAfterStep a) _afterSteps.Remove(a);
+            if (c is IBeforeStoreWrite w) _storeWriters.Remove(w);
             Drawing.SwitchedOff(c);
             Guard(c, "switch-off", static x => x.WhenSwitchedOff());
         }

@@ -37,7 +37,7 @@ public sealed partial class KeyStore
 
     /// <summary>The string under <paramref name="key"/>; the default when absent or stored as an int.</summary>
     public string GetString(string key, string defaultValue = "") =>
-        _values.TryGetValue(key, out var v) && !v.IsInt ? v.Text! : defaultValue;
+        _values.TryGetValue(key, out var v) && !v.IsInt ? v.Text ?? NumberText(v.Number) : defaultValue;
 
     public void SetInt(string key, int value)
     {
@@ -57,6 +57,40 @@ public sealed partial class KeyStore
         _values[key] = new StoredValue(value);
         _changed = true;
     }
+
+    /// <summary>
+    /// Stores a number as a string: its shortest text that reads back exactly, in the invariant culture, as
+    /// <see cref="GetString"/> then returns it. The text is made only when the file is written or the string
+    /// read, so a value that changes often (an amount of money) can be stored every few seconds without
+    /// making a string each time.
+    /// </summary>
+    public void SetNumberText(string key, double value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        if (_values.TryGetValue(key, out var old) && !old.IsInt)
+        {
+            if (old.Text == null)
+            {
+                if (old.Number.Equals(value)) return;
+            }
+            else
+            {
+                Span<char> text = stackalloc char[NumberTextLength];
+                if (TryFormatNumber(value, text, out int length) && old.Text.AsSpan().SequenceEqual(text[..length])) return;
+            }
+        }
+        if (!CanStore(key, key, "key")) return;
+        _values[key] = new StoredValue(value);
+        _changed = true;
+    }
+
+    /// <summary>Room for any double in its round-trip form.</summary>
+    internal const int NumberTextLength = 32;
+
+    internal static bool TryFormatNumber(double value, Span<char> into, out int length) =>
+        value.TryFormat(into, out length, "R", System.Globalization.CultureInfo.InvariantCulture);
+
+    private static string NumberText(double value) => value.ToString("R", System.Globalization.CultureInfo.InvariantCulture);
 
     public void Delete(string key)
     {
@@ -125,15 +159,19 @@ public sealed partial class KeyStore
         return true;
     }
 
+    /// <summary>An int, a string, or a number kept as a string (<see cref="Text"/> null, <see cref="Number"/> its value).</summary>
     internal readonly struct StoredValue
     {
         public readonly bool IsInt;
         public readonly int Int;
         public readonly string? Text;
+        public readonly double Number;
 
-        public StoredValue(int value) { IsInt = true; Int = value; Text = null; }
+        public StoredValue(int value) { IsInt = true; Int = value; Text = null; Number = 0; }
 
-        public StoredValue(string value) { IsInt = false; Int = 0; Text = value; }
+        public StoredValue(string value) { IsInt = false; Int = 0; Text = value; Number = 0; }
+
+        public StoredValue(double number) { IsInt = false; Int = 0; Text = null; Number = number; }
     }
 
     private partial bool WriteToFile();

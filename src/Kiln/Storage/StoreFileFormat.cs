@@ -41,10 +41,18 @@ internal static class StoreFileFormat
         }
         writer.WriteEndObject();
         writer.WriteStartObject(StringsName);
+        Span<char> text = stackalloc char[KeyStore.NumberTextLength];
         for (int i = 0; i < sortedKeys.Count; i++)
         {
             var v = values[sortedKeys[i]];
-            if (!v.IsInt) writer.WriteString(sortedKeys[i], v.Text);
+            if (v.IsInt) continue;
+            if (v.Text != null)
+            {
+                writer.WriteString(sortedKeys[i], v.Text);
+                continue;
+            }
+            KeyStore.TryFormatNumber(v.Number, text, out int length);
+            writer.WriteString(sortedKeys[i], text[..length]);
         }
         writer.WriteEndObject();
         writer.WriteEndObject();

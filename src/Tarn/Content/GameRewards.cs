@@ -56,8 +56,8 @@ public sealed class GameRewards : Component
         _level = level;
         var gems = WalletManager.Instance?.Money;
         if (gems == null) return;
+        // The level-up asked for a snapshot, which stores these gems together with the level that paid them.
         gems.Add(GemsPerLevel);
-        gems.Save();
         NotificationManager.Instance?.Notify(new NotificationData($"Level {level}! +{GemsPerLevel} gems for the hat shop", ShopPictures.Gem), NotificationIcon.Hint);
     }
 

@@ -2,13 +2,14 @@ using Bramble.Core;
 using Bramble.Systems;
 using Kiln.Drawing;
 using Kiln.Scene;
+using Tarn.Core;
 using Tarn.Core.WalletSystem;
 
 namespace Tarn.Content;
 
 /// <summary>
 /// The first scene: the game manager with the framework's systems under it, and the typed wallet
-/// manager. Both survive scene loads; the splash then opens the game scene.
+/// manager, and the autosave. All three survive scene loads; the splash then opens the game scene.
 /// </summary>
 public static class SplashScene
 {
@@ -34,6 +35,8 @@ public static class SplashScene
         var walletManager = stage.CreateObject("WalletManager");
         for (int i = 0; i < wallets.Length; i++) WalletPools.AddTo(walletManager, wallets[i]);
         walletManager.Add(new WalletManager { wallets = wallets });
+        // Survives with the two managers and writes the whole game every few seconds of play.
+        stage.CreateObject("Autosave").Add(new Autosave());
 
         stage.CreateObject("Splash").Add(new SplashScreen());
         LoadingScreen.AddSplashCard(stage);

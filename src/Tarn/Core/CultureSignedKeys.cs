@@ -62,8 +62,9 @@ public static class CultureSignedKeys
         {
             // The tile came back on sale under its new name and may have taken payments again; a paid amount
             // only ever grows, so the greater of the two is what the player has paid.
-            double before = StoredAmount.Read(store, from, 0);
-            if (before > StoredAmount.Read(store, to, 0)) StoredAmount.Write(store, to, before);
+            // The price is not known here; the tile brings what it reads into range itself.
+            double before = StoredAmount.Read(store, from, 0, 0, double.MaxValue);
+            if (before > StoredAmount.Read(store, to, 0, 0, double.MaxValue)) StoredAmount.Write(store, to, before);
         }
         store.Delete(from);
     }

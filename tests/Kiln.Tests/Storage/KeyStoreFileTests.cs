@@ -33,6 +33,31 @@ public sealed class KeyStoreFileTests : StoreTest
         Assert.Empty(Logged);
     }
 
+    [Theory]
+    [InlineData(0.1 + 0.2, "0.30000000000000004")]
+    [InlineData(-1e308, "-1E+308")]
+    [InlineData(1234567.5, "1234567.5")]
+    public void A_number_stored_as_text_is_written_and_read_as_its_exact_text_and_changes_without_making_strings(double value, string text)
+    {
+        var store = KeyStore.Open(Folder.SettingsFile);
+        store.SetNumberText("amount", 1);
+        Assert.True(store.Save());
+        store.SetNumberText("amount", 1);
+        Assert.False(store.HasUnsavedChanges);
+
+        AllocationAssert.NoneDuring(stretch => store.SetNumberText("amount", value + stretch));
+        store.SetNumberText("amount", value);
+        Assert.Equal(text, store.GetString("amount"));
+        Assert.True(store.Save());
+
+        var again = KeyStore.Open(Folder.SettingsFile);
+        Assert.Equal(text, again.GetString("amount"));
+        // The text read from the file is the same number: storing it again changes nothing.
+        again.SetNumberText("amount", value);
+        Assert.False(again.HasUnsavedChanges);
+        Assert.Empty(Logged);
+    }
+
     [Fact]
     public void Values_keep_their_type_so_the_other_getter_gives_the_default()
     {

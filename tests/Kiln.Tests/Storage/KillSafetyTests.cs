@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 using Kiln.Storage;
 using Kiln.StoreProbe;
@@ -73,33 +72,17 @@ public sealed class KillSafetyTests
     /// <summary>One run of the probe, its saved lines read as they come.</summary>
     private sealed class ProbeRun : IDisposable
     {
-        private readonly Process _process;
         private readonly ManualResetEventSlim _firstSave = new();
-        private readonly System.Text.StringBuilder _errors = new();
+        private ChildRun _run = null!;
         private int _lastSaved;
 
-        private ProbeRun(Process process) => _process = process;
-
-        public string Errors
-        {
-            get { lock (_errors) return _errors.ToString(); }
-        }
+        public string Errors => _run.Errors;
 
         public static ProbeRun Start(string file)
         {
-            var info = ChildProcess.For("Kiln.StoreProbe.dll");
-            info.ArgumentList.Add(file);
-            info.ArgumentList.Add("1000000");
-            var run = new ProbeRun(new Process { StartInfo = info });
-            run._process.OutputDataReceived += (_, e) => run.Heard(e.Data);
-            run._process.ErrorDataReceived += (_, e) =>
-            {
-                if (e.Data != null) lock (run._errors) run._errors.AppendLine(e.Data);
-            };
-            run._process.Start();
-            run._process.BeginOutputReadLine();
-            run._process.BeginErrorReadLine();
-            return run;
+            var probe = new ProbeRun();
+            probe._run = ChildRun.Start("Kiln.StoreProbe.dll", probe.Heard, file, "1000000");
+            return probe;
         }
 
         public bool WaitForFirstSave(TimeSpan timeout) => _firstSave.Wait(timeout);
@@ -107,27 +90,19 @@ public sealed class KillSafetyTests
         /// <summary>Kills the probe and returns the last count it said it had saved; 0 for none.</summary>
         public int KillAndReadLastSaved()
         {
-            try
-            {
-                _process.Kill();
-            }
-            catch (InvalidOperationException)
-            {
-            }
-            // Without a time-out this also waits until the redirected output is read to its end.
-            _process.WaitForExit();
+            _run.Kill();
             return Volatile.Read(ref _lastSaved);
         }
 
         public void Dispose()
         {
-            _process.Dispose();
+            _run.Dispose();
             _firstSave.Dispose();
         }
 
-        private void Heard(string? line)
+        private void Heard(string line)
         {
-            if (line == null || !line.StartsWith("saved ", StringComparison.Ordinal)) return;
+            if (!line.StartsWith("saved ", StringComparison.Ordinal)) return;
             Volatile.Write(ref _lastSaved, int.Parse(line.AsSpan(6), CultureInfo.InvariantCulture));
             _firstSave.Set();
         }

@@ -66,9 +66,12 @@ public class WalletTests
         Assert.Equal("1234.5", store.GetString("WalletItemKeyMoney"));
         Assert.Equal("-2", store.GetString("WalletItemKeyEnemy2"));
 
+        using var log = new LogCapture();
         var second = Worlds.BuildWallets(Worlds.NewStage(store));
         Assert.Equal(1234.5, second.Money!.CurrentValue);
-        Assert.Equal(-2, second.GetWalletItem(WalletType.Enemy2)!.CurrentValue);
+        // No player can hold less than nothing: an overdrawn balance comes back empty, and says so.
+        Assert.Equal(0, second.GetWalletItem(WalletType.Enemy2)!.CurrentValue);
+        Assert.Contains("WalletItemKeyEnemy2", Assert.Single(log.Lines));
         Assert.Equal(10, second.GetWalletItem(WalletType.Wood)!.CurrentValue);
     }
 

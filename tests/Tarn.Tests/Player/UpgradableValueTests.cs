@@ -141,17 +141,20 @@ public class UpgradableValueTests
     }
 
     [Theory]
-    [InlineData(15, 10, 10)]
-    [InlineData(-3, 10, 0)]
-    [InlineData(-3, -1, -3)]
-    [InlineData(-3, 0, -3)]
-    public void A_stored_level_is_clamped_only_when_there_is_a_maximum(int stored, int maxLevel, int expected)
+    [InlineData(15, 10, 10, 0)]
+    [InlineData(-3, 10, 0, 1)]
+    [InlineData(-3, -1, 0, 1)]
+    [InlineData(-3, 0, 0, 1)]
+    [InlineData(15, -1, 15, 0)]
+    public void A_stored_level_is_clamped_to_the_maximum_quietly_and_up_to_zero_with_a_log_line(int stored, int maxLevel, int expected, int logLines)
     {
         NewScene(StoreWithLevel("DamageLevel", stored));
         var value = Damage(maxLevel: maxLevel);
+        using var log = new LogCapture();
         value.Setup();
 
         Assert.Equal(expected, value.Level);
+        Assert.Equal(logLines, log.Lines.Count);
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using Bramble.Core;
 using Bramble.Events;
+using Kiln;
 using Kiln.Scene;
 
 namespace Bramble.Systems;
@@ -29,7 +30,7 @@ public class CurrentGame : Component, ISetup, IGameEventListener
     /// <summary>Adds one star whatever the amount; the one caller passes 1. It counts outside a game too.</summary>
     public void AddStar(int amount)
     {
-        CurrentStars++;
+        CurrentStars = Saturating.Add(CurrentStars, 1);
         OnStarsChanged?.Invoke(CurrentStars);
     }
 

@@ -25,7 +25,7 @@ public class LevelData
         this.levelIndex = levelIndex;
         IsOpen = isOpen;
         _store = store;
-        Stars = store?.GetInt(StoreKey, 0) ?? 0;
+        Stars = store != null && store.Has(StoreKey) ? StoredRange.Clamp(StoreKey, store.GetInt(StoreKey, 0), 0, int.MaxValue) : 0;
     }
 
     /// <summary>Whether the last game on this level was won; kept in memory only.</summary>

@@ -1,6 +1,8 @@
 using Bramble.Core;
 using Bramble.Events;
+using Kiln;
 using Kiln.Scene;
+using Kiln.Storage;
 
 namespace Bramble.Systems;
 
@@ -32,7 +34,7 @@ public class ScoreManager : Component, ISave, ISetup, IGameEventListener
     public void Setup(BaseGameManager gameManager)
     {
         Instance = this;
-        BestScore = Stage.Store.GetInt(BestScoreKey, 0);
+        BestScore = StoredRange.Clamp(BestScoreKey, Stage.Store.GetInt(BestScoreKey, 0), 0, int.MaxValue);
         CurrentScore = 0;
         HasBestScore = false;
     }
@@ -45,7 +47,7 @@ public class ScoreManager : Component, ISave, ISetup, IGameEventListener
     /// <summary>Adds <paramref name="amount"/>, which may be negative; the score stops at zero.</summary>
     public void AddScore(int amount)
     {
-        CurrentScore = Math.Max(0, CurrentScore + amount);
+        CurrentScore = Math.Max(0, Saturating.Add(CurrentScore, amount));
         if (CurrentScore > BestScore)
         {
             // Raised on every addition above the best, also when the flag is already up.

@@ -1,6 +1,8 @@
+using Kiln;
 using Kiln.Assets;
 using Kiln.Drawing;
 using Kiln.Scene;
+using Kiln.Storage;
 
 namespace Bramble.Systems.WalletSystem;
 
@@ -44,19 +46,21 @@ public class Wallet : DataAsset
     {
         ArgumentNullException.ThrowIfNull(owner);
         Owner = owner;
-        CurrentAmount = owner.Stage.Store.GetInt(GetSaveKey(), initAmount);
+        var store = owner.Stage.Store;
+        string key = GetSaveKey();
+        CurrentAmount = store.Has(key) ? StoredRange.Clamp(key, store.GetInt(key, initAmount), 0, int.MaxValue) : initAmount;
         CurrentGameAmount = 0;
     }
 
-    /// <summary>Adds a signed amount; the balance stops at 0, the game sum does not.</summary>
+    /// <summary>Adds a signed amount; the balance stops at 0, the game sum does not. Neither wraps round at the int limits.</summary>
     public void Add(int amount)
     {
-        int sum = CurrentAmount + amount;
+        int sum = Saturating.Add(CurrentAmount, amount);
         CurrentAmount = sum < 0 ? 0 : sum;
         OnValueChanged?.Invoke(CurrentAmount, amount);
         if (_isGameOn)
         {
-            CurrentGameAmount += amount;
+            CurrentGameAmount = Saturating.Add(CurrentGameAmount, amount);
             OnGameValueChanged?.Invoke(CurrentGameAmount, amount);
         }
         _hasChanged = true;
@@ -68,7 +72,7 @@ public class Wallet : DataAsset
     public bool Remove(int amount)
     {
         if (CurrentAmount < amount) return false;
-        int rest = CurrentAmount - amount;
+        int rest = Saturating.Subtract(CurrentAmount, amount);
         CurrentAmount = rest < 0 ? 0 : rest;
         OnValueChanged?.Invoke(CurrentAmount, amount);
         _hasChanged = true;

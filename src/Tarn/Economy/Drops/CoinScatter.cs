@@ -24,7 +24,10 @@ public sealed class CoinScatter : PauseQuitSaver
     private bool _hasChanged;
     private Wallet? _wallet;
 
-    public string Key => Object.Name + PickedCoinsKey;
+    private string? _key;
+
+    /// <summary>Where the picked coins are stored; made once, as the object's name does not change in play.</summary>
+    public string Key => _key ??= Object.Name + PickedCoinsKey;
 
     public int CoinCount => points.Length * coinsPerPoint;
 

@@ -1,3 +1,4 @@
+using Kiln;
 using Kiln.Scene;
 using Tarn.Core.WalletSystem;
 
@@ -23,6 +24,9 @@ public sealed class ForSellCost : IOwnedData
 
     public event Action? OnChanged;
 
+    /// <summary>The storage key of the paid amount: the owner's name, <see cref="PaidAmountKey"/> and the currency; empty before <see cref="Setup"/>.</summary>
+    public string Key => _key;
+
     public double PaidAmount { get; private set; }
 
     public bool IsPaymentDone { get; private set; }
@@ -31,7 +35,7 @@ public sealed class ForSellCost : IOwnedData
     {
         _forSellObject = forSellObject;
         _key = forSellObject.Object.Name + PaidAmountKey + walletType.ToString();
-        PaidAmount = StoredAmount.Read(forSellObject.Stage.Store, _key, 0);
+        PaidAmount = StoredAmount.Read(forSellObject.Stage.Store, _key, 0, 0, Math.Max(0, cost));
         IsPaymentDone = PaidAmount >= cost;
     }
 
@@ -54,7 +58,7 @@ public sealed class ForSellCost : IOwnedData
     public bool Pay(double amount)
     {
         if (PaidAmount >= cost) return false;
-        PaidAmount += amount;
+        PaidAmount = Saturating.Add(PaidAmount, amount);
         _hasChanged = true;
         if (PaidAmount >= cost)
         {

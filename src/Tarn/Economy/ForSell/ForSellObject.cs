@@ -74,6 +74,7 @@ public abstract class ForSellObject : PauseQuitSaver
             RefreshPaymentState();
             if (AreAllPaid)
             {
+                Autosave.Request();
                 OnAllPaid();
                 OnSomeBought?.Invoke(this);
             }

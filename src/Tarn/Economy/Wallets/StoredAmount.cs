@@ -10,16 +10,17 @@ namespace Tarn.Core.WalletSystem;
 /// </summary>
 internal static class StoredAmount
 {
-    public static double Read(KeyStore store, string key, double fallback)
+    /// <summary>The stored amount, brought into <paramref name="min"/> to <paramref name="max"/> with one log line if it lies outside.</summary>
+    public static double Read(KeyStore store, string key, double fallback, double min, double max)
     {
         if (!store.Has(key)) return fallback;
         string text = store.GetString(key, "");
         if (double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out double value) && double.IsFinite(value))
-            return value;
+            return StoredRange.Clamp(key, value, min, max);
         Log.Write($"Stored amount under \"{key}\" is not a number (\"{text}\"); using {fallback.ToString(CultureInfo.InvariantCulture)}.");
         return fallback;
     }
 
-    public static void Write(KeyStore store, string key, double value) =>
-        store.SetString(key, value.ToString("R", CultureInfo.InvariantCulture));
+    /// <summary>Writes the amount; an amount the store already holds costs nothing, and a new one makes no string.</summary>
+    public static void Write(KeyStore store, string key, double value) => store.SetNumberText(key, value);
 }

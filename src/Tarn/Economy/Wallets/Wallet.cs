@@ -1,3 +1,4 @@
+using Kiln;
 using Kiln.Drawing;
 using Kiln.Scene;
 
@@ -27,7 +28,10 @@ public sealed class Wallet : IOwnedData
     /// <summary>One event for every wallet of the process; the HUD listens here instead of to each wallet.</summary>
     public static event Action<Wallet, WalletChangeData>? OnSomeWalletChanged;
 
-    /// <summary>The balance. It goes negative if a caller removes more than there is; callers test <see cref="Has"/> first.</summary>
+    /// <summary>
+    /// The balance. It goes negative if a caller removes more than there is; callers test <see cref="Has"/> first.
+    /// It stays finite, so that it can always be stored and read back.
+    /// </summary>
     public double CurrentValue { get; private set; }
 
     public WalletType WalletType => walletType;
@@ -42,19 +46,20 @@ public sealed class Wallet : IOwnedData
     {
         _walletManager = walletManager;
         _key = WalletItemKey + walletType.ToString();
-        CurrentValue = StoredAmount.Read(walletManager.Stage.Store, _key, initValue);
+        // No play leaves a balance below zero; a stored one is damage.
+        CurrentValue = StoredAmount.Read(walletManager.Stage.Store, _key, initValue, 0, double.MaxValue);
         dropPool?.Setup(this);
     }
 
     public void Add(double amount)
     {
-        CurrentValue += amount;
+        CurrentValue = Saturating.Add(CurrentValue, amount);
         Changed(amount, WalletOperation.Added);
     }
 
     public void Remove(double amount)
     {
-        CurrentValue -= amount;
+        CurrentValue = Saturating.Add(CurrentValue, -amount);
         Changed(amount, WalletOperation.Subtracted);
     }
 

@@ -14,11 +14,7 @@ public sealed class WalletManager : PauseQuitSaver
     /// The live manager. A destroyed manager, or one of another stage than the current one (a test's earlier
     /// world), does not count, so a new world always gets its own.
     /// </summary>
-    public static WalletManager? Instance
-    {
-        get => LiveInstance.Of(_instance);
-        private set => _instance = value;
-    }
+    public static WalletManager? Instance => LiveInstance.Of(_instance);
 
     private static WalletManager? _instance;
 
@@ -30,16 +26,7 @@ public sealed class WalletManager : PauseQuitSaver
 
     protected override void WhenCreated()
     {
-        var current = Instance;
-        if (current != null && current != this)
-        {
-            // Hidden at once so that nothing else on the duplicate's object runs before it is gone.
-            Object.Hide();
-            Object.Destroy();
-            return;
-        }
-        Instance = this;
-        Object.KeepAcrossScenes();
+        if (!LiveInstance.Claim(ref _instance, this)) return;
         for (int i = 0; i < wallets.Length; i++)
         {
             var wallet = wallets[i];

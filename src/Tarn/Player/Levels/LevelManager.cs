@@ -1,3 +1,5 @@
+using Kiln;
+using Kiln.Storage;
 using Tarn.Combat;
 using Tarn.Core.PowerUpSystem;
 
@@ -52,9 +54,10 @@ public sealed class LevelManager : PauseQuitSaver
             ?? throw new InvalidOperationException($"The level manager '{Object.Name}' needs a {nameof(Player.UnitLevel)} on its own object.");
         // Whichever of the two the engine creates first, the stored level is in place from here on.
         _unitLevel.Refresh();
-        MaxXp = CurrentLevel * XpPerLevel;
+        MaxXp = Saturating.Multiply(CurrentLevel, XpPerLevel);
         bool reported = false;
-        CurrentXp = StoredLevel.Read(Stage.Store, CurrentXpKey, 0, ref reported);
+        // Reaching the goal raises the level at once, so stored points hold less than the goal.
+        CurrentXp = StoredRange.Clamp(CurrentXpKey, StoredLevel.Read(Stage.Store, CurrentXpKey, 0, ref reported), 0, Math.Max(0, MaxXp - 1));
     }
 
     // A second copy that removed itself at once has nothing of its own to write.
@@ -67,13 +70,13 @@ public sealed class LevelManager : PauseQuitSaver
 
     public void OnEnemyDie(Enemy enemy)
     {
-        CurrentXp += enemy.EnemyData.Xp;
+        CurrentXp = Saturating.Add(CurrentXp, enemy.EnemyData.Xp);
         if (CurrentXp >= MaxXp)
         {
             // Points beyond the goal are dropped, and a level at its limit keeps its goal.
             _unitLevel.Upgrade();
             CurrentXp = 0;
-            MaxXp = CurrentLevel * XpPerLevel;
+            MaxXp = Saturating.Multiply(CurrentLevel, XpPerLevel);
         }
         OnXpChanged?.Invoke(CurrentXp);
     }

@@ -1,3 +1,5 @@
+using Kiln.Storage;
+
 namespace Tarn.Core.Player;
 
 /// <summary>
@@ -16,8 +18,10 @@ public sealed class UnitLevel : PauseQuitSaver
 
     private bool _hasChanged;
     private int _currentLevel;
+    private string? _key;
+    private string? _keyName;
 
-    // A broken stored level is read at creation and again at each refresh; it is reported once.
+    // A broken stored level, text or below the start, is read at creation and again at each refresh; it is reported once.
     private bool _badLevelReported;
 
     /// <summary>Raised on every write of the level, with the level that was asked for, before any clamping.</summary>
@@ -34,15 +38,29 @@ public sealed class UnitLevel : PauseQuitSaver
     }
 
     /// <summary>The storage key: the object's name followed by <see cref="UnitLevelKey"/>.</summary>
-    public string Key => Object.Name + UnitLevelKey;
+    public string Key
+    {
+        get
+        {
+            // Built again only when the object is renamed, so the steady autosave makes no new string.
+            if (_key == null || !ReferenceEquals(_keyName, Object.Name))
+            {
+                _keyName = Object.Name;
+                _key = _keyName + UnitLevelKey;
+            }
+            return _key;
+        }
+    }
 
-    public bool CanUpgrade() => maxLevel <= 0 || CurrentLevel < maxLevel;
+    public bool CanUpgrade() => maxLevel <= 0 ? CurrentLevel < int.MaxValue : CurrentLevel < maxLevel;
 
+    /// <summary>Raises the level by one; false at the limit, and at the largest int, where one more would wrap round.</summary>
     public bool Upgrade()
     {
-        if (maxLevel > 0 && CurrentLevel >= maxLevel) return false;
+        if (!CanUpgrade()) return false;
         CurrentLevel = CurrentLevel + 1;
         _hasChanged = true;
+        Autosave.Request();
         return true;
     }
 
@@ -50,7 +68,15 @@ public sealed class UnitLevel : PauseQuitSaver
     public void Refresh()
     {
         int fallback = maxLevel > 0 ? Math.Clamp(startLevel, 0, maxLevel) : startLevel;
-        CurrentLevel = StoredLevel.Read(Stage.Store, Key, fallback, ref _badLevelReported);
+        int stored = StoredLevel.Read(Stage.Store, Key, fallback, ref _badLevelReported);
+        // No play stores a negative level: that is damage, or a count that wrapped round. One above the
+        // limit is clamped by the setter without a word, as a lowered limit leaves it.
+        if (stored < 0 && Stage.Store.Has(Key))
+        {
+            stored = _badLevelReported ? 0 : StoredRange.Clamp(Key, stored, 0, int.MaxValue);
+            _badLevelReported = true;
+        }
+        CurrentLevel = stored;
     }
 
     protected override void WhenCreated() => Refresh();

@@ -33,6 +33,7 @@ public abstract class UpgradableValue : DataAsset
 
     private SceneObject? _owner;
     private int _level;
+    private string? _levelKey;
 
     /// <summary>Raised with the new level on every write of <see cref="Level"/>, also when it is the same number.</summary>
     public event Action<int>? OnLevel;
@@ -57,6 +58,7 @@ public abstract class UpgradableValue : DataAsset
     public virtual void Setup(SceneObject? owner = null)
     {
         _owner = owner;
+        _levelKey = null;
         GetStoredValue();
         RefreshData();
     }
@@ -65,10 +67,18 @@ public abstract class UpgradableValue : DataAsset
     {
         if (!HasChanged) return;
         Log.Write(SaveLogFormat, name, BoxedValue());
-        Store().SetInt(GetLevelKey(), Level);
+        WriteLevel();
     }
 
-    public virtual bool CanUpgrade() => maxLevel <= 0 || Level < maxLevel;
+    /// <summary>Stores the level, without the log line, once it has risen in this run.</summary>
+    public void WriteLevel()
+    {
+        if (!HasChanged) return;
+        Store().SetInt(_levelKey ??= GetLevelKey(), Level);
+    }
+
+    /// <summary>Below the limit, and below the largest int, where one more level would wrap round.</summary>
+    public virtual bool CanUpgrade() => maxLevel <= 0 ? Level < int.MaxValue : Level < maxLevel;
 
     /// <summary>Raises the level and recomputes value and price. It takes no money: the caller pays the price read before the call.</summary>
     public virtual bool Upgrade()
@@ -77,6 +87,7 @@ public abstract class UpgradableValue : DataAsset
         Level = Level + 1;
         HasChanged = true;
         RefreshData();
+        Autosave.Request();
         return true;
     }
 
@@ -94,7 +105,11 @@ public abstract class UpgradableValue : DataAsset
 
     protected virtual void GetStoredValue()
     {
-        int level = Store().GetInt(GetLevelKey(), 1);
+        string key = _levelKey ??= GetLevelKey();
+        var store = Store();
+        int level = store.GetInt(key, 1);
+        // Levels start at 1 and only rise, so a negative one is damage; one above the limit is what a lowered limit leaves.
+        if (store.Has(key)) level = Kiln.Storage.StoredRange.Clamp(key, level, 0, int.MaxValue);
         if (maxLevel > 0) level = Math.Clamp(level, 0, maxLevel);
         Level = level;
     }
@@ -111,6 +126,7 @@ public abstract class UpgradableValue : DataAsset
     {
         OnLevel = null;
         _owner = null;
+        _levelKey = null;
         _level = 0;
         HasChanged = false;
         CurrentCost = 0;

@@ -44,4 +44,12 @@ public sealed class UpgradeableValuesManager : PauseQuitSaver
         for (int i = 0; i < _ints.Count; i++) _ints[i].Save();
         for (int i = 0; i < _doubles.Count; i++) _doubles[i].Save();
     }
+
+    // The log line of each stored value belongs to the pause and the quit, not to every autosave.
+    protected override void AutosaveAll()
+    {
+        for (int i = 0; i < _floats.Count; i++) _floats[i].WriteLevel();
+        for (int i = 0; i < _ints.Count; i++) _ints[i].WriteLevel();
+        for (int i = 0; i < _doubles.Count; i++) _doubles[i].WriteLevel();
+    }
 }

@@ -22,6 +22,19 @@ public sealed class CurrentGameTests : LevelsTest
         Assert.Equal(3, Stage.Store.GetInt(Level1Stars));
     }
 
+    [Theory]
+    [InlineData(-3, 0, 1)]
+    [InlineData(4, 4, 0)]
+    public void Stored_stars_below_none_read_as_none_with_one_log_line(int stored, int stars, int logLines)
+    {
+        Stage.Store.SetInt(Level1Stars, stored);
+        using var log = new Kiln.LogCapture();
+        Load();
+
+        Assert.Equal(stars, Levels.AllLevels[0].Stars);
+        Assert.Equal(logLines, log.Lines.FindAll(l => l.Contains(Level1Stars, StringComparison.Ordinal)).Count);
+    }
+
     [Fact]
     public void A_won_level_with_no_stars_stores_0()
     {

@@ -122,4 +122,22 @@ public sealed class ScoreManagerTests : LevelsTest
         Assert.Equal(30, Scores.CurrentScore);
         Assert.Equal(30, Stage.Store.GetInt(BestKey));
     }
+
+    [Theory]
+    [InlineData(-9, 0, 0, 1)]
+    [InlineData(0, int.MaxValue, int.MaxValue, 0)]
+    [InlineData(int.MaxValue, 5, 10, 0)]
+    public void A_stored_best_below_zero_reads_as_zero_and_the_score_stops_at_the_int_limit(int storedBest, int added, int score, int logLines)
+    {
+        using var log = new Kiln.LogCapture();
+        LoadScores(storedBest);
+        Manager.StartGame();
+
+        Scores.AddScore(added);
+        Scores.AddScore(added);
+
+        Assert.Equal(score, Scores.CurrentScore);
+        Assert.Equal(Math.Max(score, Math.Max(0, storedBest)), Scores.BestScore);
+        Assert.Equal(logLines, log.Lines.FindAll(l => l.Contains(BestKey, StringComparison.Ordinal)).Count);
+    }
 }

@@ -141,4 +141,26 @@ public sealed class WalletTests : WalletTest
         Assert.Equal(5, Money.CurrentAmount);
         Assert.Equal(3, Clicks);
     }
+
+    [Theory]
+    [InlineData(-40, 0, 0, 0, 1)]
+    [InlineData(int.MinValue, 3, 6, 6, 1)]
+    [InlineData(int.MaxValue - 5, 10, int.MaxValue, 20, 0)]
+    [InlineData(int.MaxValue, int.MaxValue, int.MaxValue, int.MaxValue, 0)]
+    [InlineData(20, int.MinValue, 0, int.MinValue, 0)]
+    public void A_stored_balance_below_zero_reads_as_zero_and_sums_stop_at_the_int_limits(
+        int stored, int added, int balance, int gameSum, int logLines)
+    {
+        Stage.Store.SetInt("Coins" + Wallet.WalletKey + ManagerName, stored);
+        using var log = new Kiln.LogCapture();
+        LoadWallets();
+        Manager.StartGame();
+
+        Money.Add(added);
+        Money.Add(added);
+
+        Assert.Equal(balance, Money.CurrentAmount);
+        Assert.Equal(gameSum, Money.CurrentGameAmount);
+        Assert.Equal(logLines, log.Lines.FindAll(l => l.Contains("CoinsWalletKey", StringComparison.Ordinal)).Count);
+    }
 }
