@@ -1,3 +1,4 @@
+using Kiln.Events;
 using Kiln.Scene;
 using Tarn.Core.WalletSystem;
 
@@ -21,7 +22,13 @@ public sealed class ForSellCost : IOwnedData
     private ForSellObject? _forSellObject;
     private string _key = "";
 
-    public event Action? OnChanged;
+    public event Action? OnChanged
+    {
+        add => _onChangedListeners.Add(value);
+        remove => _onChangedListeners.Remove(value);
+    }
+
+    private readonly Listeners<Action> _onChangedListeners = new();
 
     public double PaidAmount { get; private set; }
 
@@ -61,7 +68,7 @@ public sealed class ForSellCost : IOwnedData
             PaidAmount = cost;
             IsPaymentDone = true;
         }
-        OnChanged?.Invoke();
+        _onChangedListeners.Raise();
         return true;
     }
 

@@ -1,5 +1,6 @@
 using Kiln;
 using Kiln.Assets;
+using Kiln.Events;
 using Kiln.Scene;
 
 namespace Tarn.Core.UpgradeSystem;
@@ -35,7 +36,13 @@ public abstract class UpgradableValue : DataAsset
     private int _level;
 
     /// <summary>Raised with the new level on every write of <see cref="Level"/>, also when it is the same number.</summary>
-    public event Action<int>? OnLevel;
+    public event Action<int>? OnLevel
+    {
+        add => _onLevelListeners.Add(value);
+        remove => _onLevelListeners.Remove(value);
+    }
+
+    private readonly Listeners<Action<int>> _onLevelListeners = new();
 
     public string ValueName => valueName;
 
@@ -48,7 +55,7 @@ public abstract class UpgradableValue : DataAsset
         protected set
         {
             _level = value;
-            OnLevel?.Invoke(value);
+            _onLevelListeners.Raise(value);
         }
     }
 
@@ -109,7 +116,7 @@ public abstract class UpgradableValue : DataAsset
 
     protected virtual void ClearRunState()
     {
-        OnLevel = null;
+        _onLevelListeners.Clear();
         _owner = null;
         _level = 0;
         HasChanged = false;
