@@ -19,7 +19,7 @@ public class CombatFrameBenchmark
 
     private Stage _stage = null!;
 
-    [Params(300)]
+    [Params(300, 900, 2700)]
     public int Enemies;
 
     [Params(200)]

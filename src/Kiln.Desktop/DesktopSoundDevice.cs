@@ -7,7 +7,8 @@ namespace Kiln.Desktop;
 /// <summary>
 /// Sound over raylib. Each clip is uploaded once; voices and one-shots play aliases of the upload, so
 /// that one clip sounds on many voices at once with their own volume and pitch. A looping clip plays as
-/// a stream read from its WAV data, which raylib wraps round without a gap.
+/// a stream read from its WAV data, which raylib wraps round without a gap. A clip whose samples are not
+/// made yet is made on a worker thread and starts once it is ready; until then its voice counts as playing.
 /// </summary>
 internal sealed unsafe class DesktopSoundDevice : ISoundDevice, IDisposable
 {
@@ -19,6 +20,7 @@ internal sealed unsafe class DesktopSoundDevice : ISoundDevice, IDisposable
     private readonly Dictionary<AudioClip, Upload> _uploads = new();
     private readonly Dictionary<int, Voice> _voices = new();
     private readonly List<Voice> _streaming = new();
+    private readonly List<Waiting> _waiting = new();
     private int _nextVoice = 1;
     private bool _closed;
 
@@ -50,6 +52,7 @@ internal sealed unsafe class DesktopSoundDevice : ISoundDevice, IDisposable
     public void Update()
     {
         if (_closed) return;
+        StartReadyClips();
         for (int i = 0; i < _streaming.Count; i++)
         {
             var voice = _streaming[i];
@@ -68,6 +71,8 @@ internal sealed unsafe class DesktopSoundDevice : ISoundDevice, IDisposable
     {
         if (!_voices.Remove(voice, out var v)) return;
         StopMain(v);
+        for (int i = _waiting.Count - 1; i >= 0; i--)
+            if (_waiting[i].Voice == v) _waiting.RemoveAt(i);
         foreach (var upload in _uploads.Values)
             for (int i = 0; i < upload.OneShots.Length; i++)
                 if (upload.OneShotOwners[i] == voice)
@@ -84,6 +89,19 @@ internal sealed unsafe class DesktopSoundDevice : ISoundDevice, IDisposable
         StopMain(v);
         v.Volume = volume;
         v.Pitch = pitch;
+        if (!clip.IsReady)
+        {
+            clip.Prepare();
+            _waiting.Add(new Waiting(v, voice, clip, loop, OneShot: false, 1f, pitch));
+            v.Main = MainKind.Waiting;
+            return;
+        }
+        StartMain(v, clip, loop);
+    }
+
+    private void StartMain(Voice v, AudioClip clip, bool loop)
+    {
+        float volume = v.Volume, pitch = v.Pitch;
         var upload = UploadOf(clip);
         if (loop)
         {
@@ -141,6 +159,7 @@ internal sealed unsafe class DesktopSoundDevice : ISoundDevice, IDisposable
         {
             MainKind.Stream => v.Stream is { } stream && Raylib.IsMusicStreamPlaying(stream),
             MainKind.Sound => v.Sounds.TryGetValue(v.SoundClip!, out var sound) && Raylib.IsSoundPlaying(sound),
+            MainKind.Waiting => true,
             _ => false,
         };
     }
@@ -148,6 +167,12 @@ internal sealed unsafe class DesktopSoundDevice : ISoundDevice, IDisposable
     public void PlayOneShot(int voice, AudioClip clip, float volumeScale, float pitch)
     {
         if (!_voices.TryGetValue(voice, out var v)) return;
+        if (!clip.IsReady)
+        {
+            clip.Prepare();
+            _waiting.Add(new Waiting(v, voice, clip, Loop: false, OneShot: true, volumeScale, pitch));
+            return;
+        }
         var upload = UploadOf(clip);
         int slot = upload.FreeOneShot();
         var sound = upload.OneShots[slot];
@@ -170,7 +195,33 @@ internal sealed unsafe class DesktopSoundDevice : ISoundDevice, IDisposable
         {
             Raylib.StopSound(sound);
         }
+        else if (v.Main == MainKind.Waiting)
+        {
+            for (int i = _waiting.Count - 1; i >= 0; i--)
+                if (_waiting[i].Voice == v && !_waiting[i].OneShot) _waiting.RemoveAt(i);
+        }
         v.Main = MainKind.None;
+    }
+
+    /// <summary>Starts, in the order they were asked for, the clips that were waiting for their samples and now have them.</summary>
+    private void StartReadyClips()
+    {
+        for (int i = 0; i < _waiting.Count;)
+        {
+            var w = _waiting[i];
+            if (!w.Clip.IsReady)
+            {
+                i++;
+                continue;
+            }
+            _waiting.RemoveAt(i);
+            if (w.OneShot) PlayOneShot(w.VoiceId, w.Clip, w.VolumeScale, w.Pitch);
+            else if (w.Voice.Main == MainKind.Waiting)
+            {
+                w.Voice.Main = MainKind.None;
+                StartMain(w.Voice, w.Clip, w.Loop);
+            }
+        }
     }
 
     private Upload UploadOf(AudioClip clip)
@@ -242,6 +293,7 @@ internal sealed unsafe class DesktopSoundDevice : ISoundDevice, IDisposable
             UnloadVoice(v);
         }
         _voices.Clear();
+        _waiting.Clear();
         foreach (var upload in _uploads.Values)
         {
             for (int i = 0; i < upload.OneShots.Length; i++) Raylib.UnloadSoundAlias(upload.OneShots[i]);
@@ -257,7 +309,10 @@ internal sealed unsafe class DesktopSoundDevice : ISoundDevice, IDisposable
         None = 0,
         Sound = 1,
         Stream = 2,
+        Waiting = 3,
     }
+
+    private readonly record struct Waiting(Voice Voice, int VoiceId, AudioClip Clip, bool Loop, bool OneShot, float VolumeScale, float Pitch);
 
     private sealed class Voice
     {

@@ -10,8 +10,8 @@ namespace Kiln.Drawing;
 public sealed class DrawingRegistry
 {
     private readonly Stage _stage;
-    private readonly StepList<IDrawsInWorld> _worldDrawers = new();
-    private readonly StepList<IDrawsOverlay> _overlayDrawers = new();
+    private readonly StepList<IDrawsInWorld> _worldDrawers = new(ListSlots.WorldDrawers);
+    private readonly StepList<IDrawsOverlay> _overlayDrawers = new(ListSlots.OverlayDrawers);
     private readonly List<Camera> _cameras = new();
     private readonly List<DirectionalLight> _suns = new();
     private readonly List<AmbientLight> _ambients = new();

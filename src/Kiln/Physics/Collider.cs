@@ -24,10 +24,12 @@ public abstract class Collider : Component
     internal int _pairCount;
     internal CellRange _cells;
     internal int _largeSlot = -1;
+    internal int _grid = -1;
     internal int _syncedLayer;
     internal bool _syncedTrigger;
     private Matrix4x4 _syncedMatrix;
     private Vector3 _syncedCenter;
+    private int _syncedVersion;
     private bool _synced;
 
     public bool IsTrigger => isTrigger;
@@ -48,6 +50,9 @@ public abstract class Collider : Component
     internal bool SyncShape()
     {
         var o = Object;
+        // Most colliders stand still: an unchanged transform is told by its version without building the matrix.
+        if (_synced && o._transformVersion == _syncedVersion && center.Equals(_syncedCenter) && !SizeChanged()) return false;
+        _syncedVersion = o._transformVersion;
         Matrix4x4 m = o.WorldMatrix;
         if (_synced && m.Equals(_syncedMatrix) && center.Equals(_syncedCenter) && !SizeChanged()) return false;
         _synced = true;

@@ -49,13 +49,13 @@ public sealed partial class PhysicsWorld
 
         var r = new Vector3(radius);
         // A buffer of its own: the filter may cast rays, which gather into the shared one.
-        int n = _grid.Gather(center - r, center + r, ++_stamp, ref _sphereCandidates, 0);
+        int n = _grid.Gather(center - r, center + r, GridsOf(layerMask, triggers), ++_stamp, ref _sphereCandidates, 0);
         if (_candidateKeys.Length < n) _candidateKeys = new long[_sphereCandidates.Length];
         int found = 0;
         for (int k = 0; k < n; k++)
         {
             Collider c = _sphereCandidates[k];
-            if (!Passes(c, layerMask, triggers) || !c._shape.BoundsMeet(center - r, center + r)) continue;
+            if (!c._shape.BoundsMeet(center - r, center + r)) continue;
             if (!ShapeOverlap.Sphere(c._shape, center, radius)) continue;
             // A distance that is not negative orders as its bits do; the gather order breaks ties.
             float d = Vector3.DistanceSquared(center, c._shape.Center);
@@ -103,13 +103,14 @@ public sealed partial class PhysicsWorld
         float len = direction.Length();
         if (!(len > 1e-12f) || !(maxDistance >= 0f)) return false;
         Vector3 dir = direction / len;
-        var ray = new RayCast(origin, dir, maxDistance, layerMask, triggers);
+        var ray = new RayCast(origin, dir, maxDistance);
         int stamp = ++_stamp;
+        ulong grids = GridsOf(layerMask, triggers);
 
-        int n = _grid.GatherLarge(stamp, ref _candidates, 0);
+        int n = _grid.GatherLarge(grids, stamp, ref _candidates, 0);
         for (int k = 0; k < n; k++) ray.Try(_candidates[k]);
         Array.Clear(_candidates, 0, n);
-        WalkCells(ref ray, stamp);
+        WalkCells(ref ray, grids, stamp);
 
         if (ray.Best == null) return false;
         hit.Collider = ray.Best;
@@ -124,16 +125,20 @@ public sealed partial class PhysicsWorld
         TriggerQuery triggers = TriggerQuery.Ignore) =>
         Raycast(from, to - from, Vector3.Distance(from, to), out hit, layerMask, triggers);
 
-    private static bool Passes(Collider c, int layerMask, TriggerQuery triggers) =>
-        (layerMask & (1 << c.Layer)) != 0 && (triggers == TriggerQuery.Include || !c.isTrigger);
+    /// <summary>
+    /// The grids holding the colliders a query may see. Grids sort colliders by their layer and kind as of the
+    /// last sync, so a query between steps sees those, like it sees their shapes.
+    /// </summary>
+    private static ulong GridsOf(int layerMask, TriggerQuery triggers) =>
+        LayeredGrid.Of((uint)layerMask, solids: true, triggers: triggers == TriggerQuery.Include);
 
     /// <summary>
     /// Steps through the cells the ray crosses, nearest first, and stops once the best hit lies before the
     /// next cell: any collider not yet tried sits only in later cells, so it cannot be nearer.
     /// </summary>
-    private void WalkCells(ref RayCast ray, int stamp)
+    private void WalkCells(ref RayCast ray, ulong grids, int stamp)
     {
-        if (!_grid.TryOccupied(out CellRange cells)) return;
+        if (!_grid.TryOccupied(grids, out CellRange cells)) return;
         SpatialGrid.BoundsOf(cells, out Vector3 boxMin, out Vector3 boxMax);
         Vector3 o = ray.Origin, d = ray.Dir;
         float tStart = 0f, tEnd = ray.Distance;
@@ -153,7 +158,7 @@ public sealed partial class PhysicsWorld
 
         while (true)
         {
-            int n = _grid.GatherCell(x, y, z, stamp, ref _candidates, 0);
+            int n = _grid.GatherCell(x, y, z, grids, stamp, ref _candidates, 0);
             for (int k = 0; k < n; k++) ray.Try(_candidates[k]);
             Array.Clear(_candidates, 0, n);
 
@@ -201,31 +206,36 @@ public sealed partial class PhysicsWorld
     private struct RayCast
     {
         public readonly Vector3 Origin, Dir;
-        private readonly int _mask;
-        private readonly TriggerQuery _triggers;
         public Collider? Best;
         public float Distance;
         public Vector3 Normal;
 
-        public RayCast(Vector3 origin, Vector3 dir, float maxDistance, int mask, TriggerQuery triggers)
+        public RayCast(Vector3 origin, Vector3 dir, float maxDistance)
         {
             Origin = origin;
             Dir = dir;
             Distance = maxDistance;
-            _mask = mask;
-            _triggers = triggers;
             Best = null;
             Normal = default;
         }
 
         public void Try(Collider c)
         {
-            if (!Passes(c, _mask, _triggers)) return;
+            // The bounds first: in a crowd most shapes of a cell lie beside the ray, and the box test is cheap.
+            if (!MeetsBounds(c._shape.Min, c._shape.Max)) return;
             if (!ShapeRay.Cast(c._shape, Origin, Dir, Distance, out float t, out Vector3 normal)) return;
             if (Best != null && t >= Distance) return;
             Best = c;
             Distance = t;
             Normal = normal;
+        }
+
+        private readonly bool MeetsBounds(Vector3 min, Vector3 max)
+        {
+            float tStart = 0f, tEnd = Distance;
+            return Clip(Origin.X, Dir.X, min.X, max.X, ref tStart, ref tEnd)
+                && Clip(Origin.Y, Dir.Y, min.Y, max.Y, ref tStart, ref tEnd)
+                && Clip(Origin.Z, Dir.Z, min.Z, max.Z, ref tStart, ref tEnd);
         }
     }
 }

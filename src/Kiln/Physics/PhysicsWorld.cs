@@ -14,10 +14,13 @@ namespace Kiln.Physics;
 public sealed partial class PhysicsWorld : IFixedStepper
 {
     private readonly Stage _stage;
-    private readonly SpatialGrid _grid = new();
+    private readonly LayeredGrid _grid = new();
     private readonly TriggerPairs _pairs;
     private readonly List<RigidBody> _bodies = new();
     private readonly uint[] _meets = new uint[32];
+
+    /// <summary>Per grid of <see cref="LayeredGrid"/>: the grids whose colliders can pair with its colliders.</summary>
+    private readonly ulong[] _pairGrids = new ulong[64];
     private Collider[] _colliders = new Collider[256];
     private int _colliderCount;
     private Collider[] _moved = new Collider[64];
@@ -33,6 +36,7 @@ public sealed partial class PhysicsWorld : IFixedStepper
         _stage = stage;
         _pairs = new TriggerPairs(stage);
         Array.Fill(_meets, uint.MaxValue);
+        for (int layer = 0; layer < 32; layer++) UpdatePairGrids(layer);
     }
 
     public Vector3 Gravity { get; set; } = new(0f, -9.81f, 0f);
@@ -77,12 +81,12 @@ public sealed partial class PhysicsWorld : IFixedStepper
         for (int i = 0; i < _colliderCount; i++)
         {
             Collider c = _colliders[i];
-            if (c.SyncShape())
+            bool regrid = c._syncedLayer != c.Layer || c._syncedTrigger != c.isTrigger;
+            if (c.SyncShape() || regrid)
             {
                 _grid.Move(c);
                 MarkMoved(c);
             }
-            else if (c._syncedLayer != c.Layer || c._syncedTrigger != c.isTrigger) MarkMoved(c);
             c._syncedLayer = c.Layer;
             c._syncedTrigger = c.isTrigger;
         }
@@ -103,10 +107,19 @@ public sealed partial class PhysicsWorld : IFixedStepper
             _meets[layerA] &= ~(1u << layerB);
             _meets[layerB] &= ~(1u << layerA);
         }
+        UpdatePairGrids(layerA);
+        UpdatePairGrids(layerB);
         _recheckAll = true;
     }
 
     public bool DoLayersMeet(int layerA, int layerB) => (_meets[layerA & 31] & (1u << (layerB & 31))) != 0;
+
+    /// <summary>A pair needs a trigger on one side at least: a solid looks only among the triggers.</summary>
+    private void UpdatePairGrids(int layer)
+    {
+        _pairGrids[2 * layer] = LayeredGrid.Of(_meets[layer], solids: false, triggers: true);
+        _pairGrids[2 * layer + 1] = LayeredGrid.Of(_meets[layer], solids: true, triggers: true);
+    }
 
     internal bool CanPair(Collider a, Collider b) =>
         (a.isTrigger || b.isTrigger) && a.Object != b.Object && DoLayersMeet(a.Layer, b.Layer);
@@ -166,7 +179,7 @@ public sealed partial class PhysicsWorld : IFixedStepper
             if (x._index < 0) continue;
             int stamp = ++_stamp;
             x._stamp = stamp;
-            int n = _grid.Gather(x._shape.Min, x._shape.Max, stamp, ref _candidates, 0, _meets[x.Layer & 31]);
+            int n = _grid.Gather(x._shape.Min, x._shape.Max, _pairGrids[x._grid], stamp, ref _candidates, 0);
             for (int k = 0; k < n; k++)
             {
                 Collider y = _candidates[k];

@@ -108,20 +108,16 @@ internal sealed class SpatialGrid
         Add(c);
     }
 
-    /// <summary>
-    /// Appends to <paramref name="into"/> every collider on one of the <paramref name="layers"/> (a bit per layer)
-    /// whose cells meet the box, once each (by <paramref name="stamp"/>). Leaving the other layers out here
-    /// keeps a dense crowd that meets nothing among itself from filling the buffer with itself.
-    /// </summary>
-    public int Gather(Vector3 min, Vector3 max, int stamp, ref Collider[] into, int count, uint layers = uint.MaxValue)
+    /// <summary>Appends to <paramref name="into"/> every collider whose cells meet the box, once each (by <paramref name="stamp"/>).</summary>
+    public int Gather(Vector3 min, Vector3 max, int stamp, ref Collider[] into, int count)
     {
-        count = GatherLarge(stamp, ref into, count, layers);
+        count = GatherLarge(stamp, ref into, count);
         if (!_hasOccupied) return count;
         var range = RangeOf(min, max);
         if (range.CellCount > _cellCount)
         {
             for (int i = 0; i < _cellCount; i++)
-                if (range.Contains(_cellX[i], _cellY[i], _cellZ[i])) count = GatherFrom(i, stamp, ref into, count, layers);
+                if (range.Contains(_cellX[i], _cellY[i], _cellZ[i])) count = GatherFrom(i, stamp, ref into, count);
             return count;
         }
         for (int z = Math.Max(range.Z0, _occupied.Z0); z <= Math.Min(range.Z1, _occupied.Z1); z++)
@@ -129,7 +125,7 @@ internal sealed class SpatialGrid
                 for (int x = Math.Max(range.X0, _occupied.X0); x <= Math.Min(range.X1, _occupied.X1); x++)
                 {
                     int cell = CellOf(x, y, z, create: false);
-                    if (cell >= 0) count = GatherFrom(cell, stamp, ref into, count, layers);
+                    if (cell >= 0) count = GatherFrom(cell, stamp, ref into, count);
                 }
         return count;
     }
@@ -137,12 +133,12 @@ internal sealed class SpatialGrid
     public int GatherCell(int x, int y, int z, int stamp, ref Collider[] into, int count)
     {
         int cell = CellOf(x, y, z, create: false);
-        return cell >= 0 ? GatherFrom(cell, stamp, ref into, count, uint.MaxValue) : count;
+        return cell >= 0 ? GatherFrom(cell, stamp, ref into, count) : count;
     }
 
-    public int GatherLarge(int stamp, ref Collider[] into, int count, uint layers = uint.MaxValue)
+    public int GatherLarge(int stamp, ref Collider[] into, int count)
     {
-        for (int i = 0; i < _largeCount; i++) count = Take(_large[i], stamp, ref into, count, layers);
+        for (int i = 0; i < _largeCount; i++) count = Take(_large[i], stamp, ref into, count);
         return count;
     }
 
@@ -153,17 +149,17 @@ internal sealed class SpatialGrid
         return _hasOccupied;
     }
 
-    private int GatherFrom(int cell, int stamp, ref Collider[] into, int count, uint layers)
+    private int GatherFrom(int cell, int stamp, ref Collider[] into, int count)
     {
         Collider[] items = _cells[cell];
         int n = _counts[cell];
-        for (int i = 0; i < n; i++) count = Take(items[i], stamp, ref into, count, layers);
+        for (int i = 0; i < n; i++) count = Take(items[i], stamp, ref into, count);
         return count;
     }
 
-    private static int Take(Collider c, int stamp, ref Collider[] into, int count, uint layers)
+    private static int Take(Collider c, int stamp, ref Collider[] into, int count)
     {
-        if ((layers & (1u << (c.Layer & 31))) == 0 || c._stamp == stamp) return count;
+        if (c._stamp == stamp) return count;
         c._stamp = stamp;
         if (count == into.Length) Array.Resize(ref into, into.Length * 2);
         into[count++] = c;

@@ -17,6 +17,7 @@ public abstract class Component
     internal bool _firstFrameDone;
     internal bool _firstFrameQueued;
     internal bool _destroyed;
+    internal ListSlots _listSlots;
 
     /// <summary>The object this component is attached to. Set when it is added.</summary>
     public SceneObject Object { get; internal set; } = null!;

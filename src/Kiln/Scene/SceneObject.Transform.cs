@@ -11,6 +11,9 @@ public sealed partial class SceneObject
     private Quaternion _worldRotation = Quaternion.Identity;
     private bool _dirty = true;
 
+    /// <summary>Goes up each time the world transform goes stale, so that a reader can tell it is unchanged without rebuilding it.</summary>
+    internal int _transformVersion;
+
     public Vector3 LocalPosition
     {
         get => _localPosition;
@@ -117,6 +120,7 @@ public sealed partial class SceneObject
     {
         if (_dirty) return;
         _dirty = true;
+        _transformVersion++;
         for (int i = 0; i < _children.Count; i++) _children[i].MarkDirty();
     }
 

@@ -20,9 +20,9 @@ namespace Kiln.Scene;
 public sealed partial class Stage
 {
     private readonly List<SceneObject> _roots = new();
-    private readonly StepList<IStep> _steps = new();
-    private readonly StepList<IAfterStep> _afterSteps = new();
-    private readonly StepList<IBeforeStoreWrite> _storeWriters = new();
+    private readonly StepList<IStep> _steps = new(ListSlots.Steps);
+    private readonly StepList<IAfterStep> _afterSteps = new(ListSlots.AfterSteps);
+    private readonly StepList<IBeforeStoreWrite> _storeWriters = new(ListSlots.StoreWriters);
     private readonly List<Component> _firstFrameQueue = new();
     private readonly List<SceneObject> _destroyQueue = new();
     private readonly List<Component> _componentDestroyQueue = new();

@@ -1,3 +1,4 @@
+using Kiln.Events;
 using Kiln.Scene;
 
 namespace Tarn.Core;
@@ -24,14 +25,38 @@ public sealed class Health : Component, IDamageable
 
     public bool IsReviving { get; private set; }
 
-    public event Action? OnDie;
+    public event Action? OnDie
+    {
+        add => _onDieListeners.Add(value);
+        remove => _onDieListeners.Remove(value);
+    }
+
+    private readonly Listeners<Action> _onDieListeners = new();
 
     /// <summary>The health after the hit rounded down, then the damage amount.</summary>
-    public event Action<int, int>? OnDamage;
+    public event Action<int, int>? OnDamage
+    {
+        add => _onDamageListeners.Add(value);
+        remove => _onDamageListeners.Remove(value);
+    }
 
-    public event Action? OnChanged;
+    private readonly Listeners<Action<int, int>> _onDamageListeners = new();
 
-    public event Action? OnFullyRevive;
+    public event Action? OnChanged
+    {
+        add => _onChangedListeners.Add(value);
+        remove => _onChangedListeners.Remove(value);
+    }
+
+    private readonly Listeners<Action> _onChangedListeners = new();
+
+    public event Action? OnFullyRevive
+    {
+        add => _onFullyReviveListeners.Add(value);
+        remove => _onFullyReviveListeners.Remove(value);
+    }
+
+    private readonly Listeners<Action> _onFullyReviveListeners = new();
 
     public Health GetHealth() => this;
 
@@ -45,7 +70,7 @@ public sealed class Health : Component, IDamageable
         // A lethal hit runs the whole death sequence here, before anyone hears of the damage.
         SetHealth(CurrentHealth - damageData.Amount);
         NotifyDamage(damageData);
-        OnDamage?.Invoke((int)MathF.Floor(CurrentHealth), damageData.Amount);
+        _onDamageListeners.Raise((int)MathF.Floor(CurrentHealth), damageData.Amount);
         return !IsAlive;
     }
 
@@ -69,10 +94,10 @@ public sealed class Health : Component, IDamageable
         IsAlive = h > 0f;
         if (IsReviving && h >= maxHealth)
         {
-            OnFullyRevive?.Invoke();
+            _onFullyReviveListeners.Raise();
             IsReviving = false;
         }
-        OnChanged?.Invoke();
+        _onChangedListeners.Raise();
         // Also when it was dead already: every change that leaves health at 0 is a death.
         if (!IsAlive) Die();
     }
@@ -81,7 +106,7 @@ public sealed class Health : Component, IDamageable
     {
         NotifyDie();
         if (canRevive) IsReviving = true;
-        OnDie?.Invoke();
+        _onDieListeners.Raise();
     }
 
     private void NotifyDie() => Notify(_dieHandlers, ref _notifyingDie, 0, static (h, _) => h.OnDie());

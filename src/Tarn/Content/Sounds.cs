@@ -3,7 +3,7 @@ using Kiln.Audio;
 namespace Tarn.Content;
 
 /// <summary>
-/// The game's clips, synthesized the first time each is asked for. Effects are short and sit well
+/// The game's clips, made on a worker thread the first time a sound device plays each. Effects are short and sit well
 /// below full scale because they stack (shots and payments repeat many times a second); the music is a
 /// soft loop of eight bars in C major at 100 beats a minute over I–V–vi–IV.
 /// </summary>
@@ -12,6 +12,7 @@ public static class Sounds
     private const float Beat = 60f / 100f;
     private const int BeatsPerBar = 4;
     private const float Bar = Beat * BeatsPerBar;
+    private const int MusicBars = 8;
 
     /// <summary>
     /// One chord per bar, I–V–vi–IV twice: the bass note, then three pad tones voiced close around
@@ -37,41 +38,41 @@ public static class Sounds
         new[] { (81, 1f), (79, 1f), (77, 1f), (76, 1f) },
     };
 
-    private static readonly Lazy<AudioClip> ClickClip = new(MakeClick);
-    private static readonly Lazy<AudioClip> ShotClip = new(MakeShot);
-    private static readonly Lazy<AudioClip> CoinClip = new(MakeCoin);
-    private static readonly Lazy<AudioClip> PurchaseClip = new(MakePurchase);
-    private static readonly Lazy<AudioClip> PayClip = new(MakePay);
-    private static readonly Lazy<AudioClip> MusicClip = new(MakeMusic);
+    private static readonly AudioClip ClickClip = new("Click", 0.035f, MakeClick);
+    private static readonly AudioClip ShotClip = new("Shot", 0.22f, MakeShot);
+    private static readonly AudioClip CoinClip = new("Coin", 0.375f, MakeCoin);
+    private static readonly AudioClip PurchaseClip = new("Purchase", 0.59f, MakePurchase);
+    private static readonly AudioClip PayClip = new("Pay", 0.055f, MakePay);
+    private static readonly AudioClip MusicClip = new("Music", Bar * MusicBars, MakeMusic);
 
     /// <summary>A short soft tick for interface presses.</summary>
-    public static AudioClip Click => ClickClip.Value;
+    public static AudioClip Click => ClickClip;
 
     /// <summary>A punchy burst of noise over a falling tone.</summary>
-    public static AudioClip Shot => ShotClip.Value;
+    public static AudioClip Shot => ShotClip;
 
     /// <summary>Two quick bright notes, a fourth apart.</summary>
-    public static AudioClip Coin => CoinClip.Value;
+    public static AudioClip Coin => CoinClip;
 
     /// <summary>A rising major arpeggio of three notes.</summary>
-    public static AudioClip Purchase => PurchaseClip.Value;
+    public static AudioClip Purchase => PurchaseClip;
 
     /// <summary>A tiny soft blip for each payment into something for sell.</summary>
-    public static AudioClip Pay => PayClip.Value;
+    public static AudioClip Pay => PayClip;
 
     /// <summary>The background loop; its end joins its start without a seam.</summary>
-    public static AudioClip Music => MusicClip.Value;
+    public static AudioClip Music => MusicClip;
 
-    private static AudioClip MakeClick()
+    private static float[] MakeClick()
     {
         const float seconds = 0.035f;
         var tick = Synth.Tone(Waveform.Sine, 2200f, seconds, 0.6f);
         var grit = Synth.HighPass(Synth.Noise(seconds, 0.25f, seed: 11), 3000f);
         var click = Synth.Decay(Synth.Mix(tick, grit), 0.006f);
-        return Synth.Clip("Click", Synth.Normalize(Synth.Shape(click, Envelope.Edges(0.0008f, 0.004f)), 0.45f));
+        return Synth.Normalize(Synth.Shape(click, Envelope.Edges(0.0008f, 0.004f)), 0.45f);
     }
 
-    private static AudioClip MakeShot()
+    private static float[] MakeShot()
     {
         const float seconds = 0.22f;
         // Two passes of the falling low-pass make the burst darken steeply: it is heard as a pitch that drops.
@@ -79,14 +80,14 @@ public static class Sounds
         Synth.Decay(burst, 0.05f);
         var body = Synth.Decay(Synth.Sweep(Waveform.Triangle, 320f, 70f, seconds), 0.07f);
         var shot = Synth.HighPass(Synth.Mix(Synth.Gain(burst, 0.9f), Synth.Gain(body, 0.7f)), 40f);
-        return Synth.Clip("Shot", Synth.Normalize(Synth.Shape(shot, Envelope.Edges(0.001f, 0.03f)), 0.8f));
+        return Synth.Normalize(Synth.Shape(shot, Envelope.Edges(0.001f, 0.03f)), 0.8f);
     }
 
-    private static AudioClip MakeCoin()
+    private static float[] MakeCoin()
     {
         var first = Chime(Synth.Note(83), 0.075f);
         var second = Chime(Synth.Note(88), 0.3f);
-        return Synth.Clip("Coin", Synth.Normalize(Synth.Concat(first, second), 0.6f));
+        return Synth.Normalize(Synth.Concat(first, second), 0.6f);
     }
 
     /// <summary>A bright bell-like note: a sine with a little of a soft square an octave up, fading fast.</summary>
@@ -99,7 +100,7 @@ public static class Sounds
         return Synth.Shape(note, Envelope.Edges(0.002f, 0.015f));
     }
 
-    private static AudioClip MakePurchase()
+    private static float[] MakePurchase()
     {
         const float step = 0.085f;
         var arpeggio = Synth.Silence(step * 2f + 0.42f);
@@ -114,14 +115,14 @@ public static class Sounds
             Synth.Shape(note, Envelope.Edges(0.003f, 0.03f));
             Synth.MixInto(arpeggio, note, Synth.SampleCount(step * i));
         }
-        return Synth.Clip("Purchase", Synth.Normalize(arpeggio, 0.7f));
+        return Synth.Normalize(arpeggio, 0.7f);
     }
 
-    private static AudioClip MakePay()
+    private static float[] MakePay()
     {
         var blip = Synth.Sweep(Waveform.Sine, 760f, 1040f, 0.055f);
         Synth.Shape(blip, new Envelope(0.004f, 0.02f, 0.5f, 0.025f));
-        return Synth.Clip("Pay", Synth.Normalize(blip, 0.3f));
+        return Synth.Normalize(blip, 0.3f);
     }
 
     /// <summary>
@@ -129,11 +130,10 @@ public static class Sounds
     /// snare added over the last four. Notes that ring past the end are carried round to the start, so
     /// the loop's end runs into its beginning as any bar runs into the next.
     /// </summary>
-    private static AudioClip MakeMusic()
+    private static float[] MakeMusic()
     {
-        const int bars = 8;
-        var loop = Synth.Silence(Bar * bars);
-        for (int bar = 0; bar < bars; bar++)
+        var loop = Synth.Silence(Bar * MusicBars);
+        for (int bar = 0; bar < MusicBars; bar++)
         {
             var chord = Chords[bar % Chords.Length];
             int start = Synth.SampleCount(bar * Bar);
@@ -143,7 +143,7 @@ public static class Sounds
             AddDrums(loop, start, withSnare: bar >= 4);
             if (bar >= 4) AddTune(loop, Tune[bar % Tune.Length], start);
         }
-        return Synth.Clip("Music", Synth.Normalize(loop, 0.8f));
+        return Synth.Normalize(loop, 0.8f);
     }
 
     private static void AddPad(float[] loop, int[] chord, int start)

@@ -8,21 +8,25 @@ namespace Kiln.Tests.Physics;
 public class BroadPhaseTests
 {
     /// <summary>
-    /// Balls of mixed sizes roam across cells, jump far, switch off and on; after every step the held contacts
-    /// must be exactly the overlapping pairs a plain all-pairs check finds.
+    /// Balls of mixed sizes on four layers roam across cells, jump far, switch off and on, change layer and
+    /// turn trigger or solid; after every step the held contacts must be exactly the overlapping pairs a plain
+    /// all-pairs check finds, and a masked query must find exactly the balls it should.
     /// </summary>
     [Fact]
-    public void Contacts_match_an_all_pairs_count_while_balls_roam()
+    public void Contacts_and_queries_match_an_all_pairs_count_while_balls_roam()
     {
         var stage = NewStage();
+        stage.Physics.SetLayersMeet(1, 1, false);
+        stage.Physics.SetLayersMeet(1, 2, false);
         var rng = new Random(7);
         var balls = new List<SphereCollider>();
         for (int i = 0; i < 120; i++)
         {
             var o = stage.WithSphere("ball " + i, new Vector3(rng.NextSingle() * 40f, rng.NextSingle() * 4f, rng.NextSingle() * 40f),
-                0.3f + rng.NextSingle() * 2.5f, trigger: i % 3 != 0);
+                0.3f + rng.NextSingle() * 2.5f, trigger: i % 3 != 0, layer: i % 4);
             balls.Add(o.Find<SphereCollider>()!);
         }
+        var found = new Collider[120];
 
         for (int step = 0; step < 60; step++)
         {
@@ -32,13 +36,20 @@ public class BroadPhaseTests
                 if (roll < 0.3f) b.Object.Position += new Vector3(rng.NextSingle() - 0.5f, 0, rng.NextSingle() - 0.5f) * 3f;
                 else if (roll < 0.33f) b.Object.Position = new Vector3(rng.NextSingle() * 40f, 0, rng.NextSingle() * 40f);
                 else if (roll < 0.36f) b.Enabled = !b.Enabled;
+                else if (roll < 0.38f) b.Object.Layer = rng.Next(4);
+                else if (roll < 0.40f) b.isTrigger = !b.isTrigger;
             }
             stage.Step();
-            Assert.Equal(CountOverlaps(balls), stage.Physics.ContactCount);
+            Assert.Equal(CountOverlaps(stage, balls), stage.Physics.ContactCount);
+
+            var at = new Vector3(rng.NextSingle() * 40f, 1f, rng.NextSingle() * 40f);
+            int n = stage.Physics.OverlapSphere(at, 8f, found, Layers.Mask(2, 3), TriggerQuery.Ignore);
+            Assert.Equal(CountInSphere(balls, at, 8f), n);
+            for (int k = 0; k < n; k++) Assert.True(found[k].Layer >= 2 && !found[k].isTrigger);
         }
     }
 
-    private static int CountOverlaps(List<SphereCollider> balls)
+    private static int CountOverlaps(Stage stage, List<SphereCollider> balls)
     {
         int n = 0;
         for (int i = 0; i < balls.Count; i++)
@@ -46,9 +57,22 @@ public class BroadPhaseTests
             {
                 SphereCollider a = balls[i], b = balls[j];
                 if (!a.IsInWorld || !b.IsInWorld || !(a.isTrigger || b.isTrigger)) continue;
+                if (!stage.Physics.DoLayersMeet(a.Layer, b.Layer)) continue;
                 float r = a.radius + b.radius;
                 if (Vector3.DistanceSquared(a.Object.Position, b.Object.Position) <= r * r) n++;
             }
+        return n;
+    }
+
+    private static int CountInSphere(List<SphereCollider> balls, Vector3 at, float radius)
+    {
+        int n = 0;
+        foreach (var b in balls)
+        {
+            if (!b.IsInWorld || b.isTrigger || b.Layer < 2) continue;
+            float r = b.radius + radius;
+            if (Vector3.DistanceSquared(b.Object.Position, at) <= r * r) n++;
+        }
         return n;
     }
 

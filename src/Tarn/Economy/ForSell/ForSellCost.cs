@@ -1,4 +1,5 @@
 using Kiln;
+using Kiln.Events;
 using Kiln.Scene;
 using Tarn.Core.WalletSystem;
 
@@ -22,7 +23,13 @@ public sealed class ForSellCost : IOwnedData
     private ForSellObject? _forSellObject;
     private string _key = "";
 
-    public event Action? OnChanged;
+    public event Action? OnChanged
+    {
+        add => _onChangedListeners.Add(value);
+        remove => _onChangedListeners.Remove(value);
+    }
+
+    private readonly Listeners<Action> _onChangedListeners = new();
 
     /// <summary>The storage key of the paid amount: the owner's name, <see cref="PaidAmountKey"/> and the currency; empty before <see cref="Setup"/>.</summary>
     public string Key => _key;
@@ -65,7 +72,7 @@ public sealed class ForSellCost : IOwnedData
             PaidAmount = cost;
             IsPaymentDone = true;
         }
-        OnChanged?.Invoke();
+        _onChangedListeners.Raise();
         return true;
     }
 

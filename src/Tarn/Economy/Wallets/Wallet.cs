@@ -1,5 +1,6 @@
 using Kiln;
 using Kiln.Drawing;
+using Kiln.Events;
 using Kiln.Scene;
 
 namespace Tarn.Core.WalletSystem;
@@ -23,7 +24,13 @@ public sealed class Wallet : IOwnedData
     private string _key = "";
 
     /// <summary>Raised after every <see cref="Add"/> and <see cref="Remove"/>, before <see cref="OnSomeWalletChanged"/>.</summary>
-    public event Action<WalletChangeData>? OnChanged;
+    public event Action<WalletChangeData>? OnChanged
+    {
+        add => _onChangedListeners.Add(value);
+        remove => _onChangedListeners.Remove(value);
+    }
+
+    private readonly Listeners<Action<WalletChangeData>> _onChangedListeners = new();
 
     /// <summary>One event for every wallet of the process; the HUD listens here instead of to each wallet.</summary>
     public static event Action<Wallet, WalletChangeData>? OnSomeWalletChanged;
@@ -76,7 +83,7 @@ public sealed class Wallet : IOwnedData
     {
         _hasChanged = true;
         var data = new WalletChangeData(amount, operation);
-        OnChanged?.Invoke(data);
+        _onChangedListeners.Raise(data);
         OnSomeWalletChanged?.Invoke(this, data);
     }
 }

@@ -1,5 +1,6 @@
 using Kiln;
 using Kiln.Assets;
+using Kiln.Events;
 using Kiln.Scene;
 
 namespace Tarn.Core.UpgradeSystem;
@@ -36,7 +37,13 @@ public abstract class UpgradableValue : DataAsset
     private string? _levelKey;
 
     /// <summary>Raised with the new level on every write of <see cref="Level"/>, also when it is the same number.</summary>
-    public event Action<int>? OnLevel;
+    public event Action<int>? OnLevel
+    {
+        add => _onLevelListeners.Add(value);
+        remove => _onLevelListeners.Remove(value);
+    }
+
+    private readonly Listeners<Action<int>> _onLevelListeners = new();
 
     public string ValueName => valueName;
 
@@ -49,7 +56,7 @@ public abstract class UpgradableValue : DataAsset
         protected set
         {
             _level = value;
-            OnLevel?.Invoke(value);
+            _onLevelListeners.Raise(value);
         }
     }
 
@@ -124,7 +131,7 @@ public abstract class UpgradableValue : DataAsset
 
     protected virtual void ClearRunState()
     {
-        OnLevel = null;
+        _onLevelListeners.Clear();
         _owner = null;
         _levelKey = null;
         _level = 0;

@@ -1,3 +1,4 @@
+using Kiln.Events;
 using Kiln.Scene;
 
 namespace Tarn.Core.UpgradeSystem;
@@ -11,7 +12,13 @@ public abstract class UpgradableValue<T> : UpgradableValue where T : struct
     private T _value;
 
     /// <summary>Raised with the new value on every write of <see cref="Value"/>, also when it is the same number.</summary>
-    public event Action<T>? OnChanged;
+    public event Action<T>? OnChanged
+    {
+        add => _onChangedListeners.Add(value);
+        remove => _onChangedListeners.Remove(value);
+    }
+
+    private readonly Listeners<Action<T>> _onChangedListeners = new();
 
     public T Value
     {
@@ -19,7 +26,7 @@ public abstract class UpgradableValue<T> : UpgradableValue where T : struct
         protected set
         {
             _value = value;
-            OnChanged?.Invoke(value);
+            _onChangedListeners.Raise(value);
         }
     }
 
@@ -40,7 +47,7 @@ public abstract class UpgradableValue<T> : UpgradableValue where T : struct
     protected override void ClearRunState()
     {
         base.ClearRunState();
-        OnChanged = null;
+        _onChangedListeners.Clear();
         _value = default;
     }
 

@@ -1,0 +1,50 @@
+using Kiln.Events;
+using TestSupport;
+
+namespace Kiln.Tests.Events;
+
+public class ListenersTests
+{
+    [Fact]
+    public void Handlers_run_like_a_delegate_event_but_one_removed_during_a_raise_is_skipped()
+    {
+        var log = new List<string>();
+        var listeners = new Listeners<Action<int>>();
+        Action<int> a = x => log.Add("a" + x), c = x => log.Add("c" + x);
+        Action<int> b = x =>
+        {
+            log.Add("b" + x);
+            listeners.Remove(c);
+            listeners.Add(a);
+        };
+        listeners.Add(a);
+        listeners.Add(b);
+        listeners.Add(c);
+        listeners.Add(a);
+
+        listeners.Raise(1);
+        listeners.Remove(a);
+        listeners.Raise(2);
+
+        Assert.Equal(new[] { "a1", "b1", "a1", "a2", "b2", "a2" }, log);
+    }
+
+    [Fact]
+    public void Subscribing_and_leaving_again_and_again_allocates_nothing()
+    {
+        var listeners = new Listeners<Action>();
+        Action first = () => { }, second = () => { };
+        listeners.Add(first);
+        listeners.Add(second);
+        AllocationAssert.NoneDuring(() =>
+        {
+            for (int i = 0; i < 100; i++)
+            {
+                listeners.Remove(second);
+                listeners.Add(second);
+                listeners.Raise();
+            }
+        });
+        Assert.Equal(2, listeners.Count);
+    }
+}
