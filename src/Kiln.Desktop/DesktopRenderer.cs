@@ -76,6 +76,6 @@ internal sealed unsafe partial class DesktopRenderer : IRenderer, IOverlayRender
         _meshes.Dispose();
         _seeThrough.Dispose();
         _batch.Dispose();
-        if (_lit != null) Raylib.UnloadShader(_lit.Shader);
+        _lit?.Dispose();
     }
 }

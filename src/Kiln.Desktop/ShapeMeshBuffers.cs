@@ -37,14 +37,15 @@ internal sealed unsafe class ShapeMeshBuffers : IDisposable
     public void Draw(ShapeBatch batch, ref DrawTally tally)
     {
         Rlgl.DrawRenderBatchActive();
-        _lit?.Begin();
+        batch.SortSolidNearFirst();
+        // Solid shapes replace what is behind them: blending them would only cost a read of every pixel.
+        Rlgl.DisableColorBlend();
         for (int i = 0; i < _meshes.Length; i++) Draw(i, batch.Solid(i), ref tally);
+        Rlgl.EnableColorBlend();
         for (int i = 0; i < _meshes.Length; i++) Draw(i, batch.SeeThrough(i), ref tally);
-        if (_lit != null)
-        {
-            Rlgl.DisableVertexArray();
-            Rlgl.DisableShader();
-        }
+        if (_lit == null) return;
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableShader();
     }
 
     private void Draw(int mesh, ReadOnlySpan<ShapeInstance> shapes, ref DrawTally tally)
@@ -61,6 +62,7 @@ internal sealed unsafe class ShapeMeshBuffers : IDisposable
             }
             return;
         }
+        _lit.Begin(mesh is ShapeMeshes.Box or ShapeMeshes.Plane);
         if (_upload.Length < shapes.Length) _upload = new Instance[Math.Max(shapes.Length, _upload.Length * 2)];
         for (int i = 0; i < shapes.Length; i++) _upload[i] = new Instance(shapes[i]);
         Reserve(mesh, shapes.Length);
@@ -79,10 +81,10 @@ internal sealed unsafe class ShapeMeshBuffers : IDisposable
         Rlgl.EnableVertexArray(_meshes[mesh].VaoId);
         if (_instanceBuffers[mesh] != 0) Rlgl.UnloadVertexBuffer(_instanceBuffers[mesh]);
         _instanceBuffers[mesh] = Rlgl.LoadVertexBuffer(null, capacity * sizeof(Instance), true);
-        Attribute(_lit!.Row0, 4, FloatType, false, 0);
-        Attribute(_lit.Row1, 4, FloatType, false, 16);
-        Attribute(_lit.Row2, 4, FloatType, false, 32);
-        Attribute(_lit.InstanceColor, 4, UnsignedByteType, true, 48);
+        Attribute(LitShader.Row0, 4, FloatType, false, 0);
+        Attribute(LitShader.Row1, 4, FloatType, false, 16);
+        Attribute(LitShader.Row2, 4, FloatType, false, 32);
+        Attribute(LitShader.InstanceColor, 4, UnsignedByteType, true, 48);
         Rlgl.DisableVertexArray();
         _capacities[mesh] = capacity;
     }

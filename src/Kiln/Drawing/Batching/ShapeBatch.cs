@@ -110,7 +110,7 @@ public sealed class ShapeBatch
         }
         if (mesh == -1) mesh = ShapeMeshes.SphereFor(pixels);
         else if (mesh == -2) mesh = ShapeMeshes.CylinderFor(pixels);
-        groups[mesh].Add(new ShapeInstance(model, color));
+        groups[mesh].Add(new ShapeInstance(model, color), Vector3.Dot(model.Translation - _eye, _forward));
     }
 
     /// <summary>
@@ -133,6 +133,19 @@ public sealed class ShapeBatch
         float across = Vector3.Dot(d, _right), along = Vector3.Dot(d, _up);
         if (across * _sideCos - depth * _sideSin > radius || -across * _sideCos - depth * _sideSin > radius) return true;
         return along * _edgeCos - depth * _edgeSin > radius || -along * _edgeCos - depth * _edgeSin > radius;
+    }
+
+    /// <summary>
+    /// Puts each mesh's solid shapes nearest first, so that the nearer ones hide what lies behind before it is
+    /// shaded; the see-through ones keep the order they were asked in.
+    /// </summary>
+    public void SortSolidNearFirst()
+    {
+        for (int i = 0; i < _solid.Length; i++)
+        {
+            var group = _solid[i];
+            if (group.Count > 1) Array.Sort(group.Depths, group.Items, 0, group.Count);
+        }
     }
 
     /// <summary>The solid shapes of <paramref name="mesh"/> this frame.</summary>
@@ -162,11 +175,17 @@ public sealed class ShapeBatch
     private sealed class Group
     {
         public ShapeInstance[] Items = new ShapeInstance[16];
+        public float[] Depths = new float[16];
         public int Count;
 
-        public void Add(in ShapeInstance instance)
+        public void Add(in ShapeInstance instance, float depth)
         {
-            if (Count == Items.Length) Array.Resize(ref Items, Items.Length * 2);
+            if (Count == Items.Length)
+            {
+                Array.Resize(ref Items, Items.Length * 2);
+                Array.Resize(ref Depths, Items.Length);
+            }
+            Depths[Count] = depth;
             Items[Count++] = instance;
         }
     }
