@@ -184,6 +184,8 @@ public sealed class DesktopBackend : IBackend
         Raylib.EndMode3D();
 
         stage.Drawing.DrawOverlay(_renderer);
+        _renderer.Flush();
+        stage.Drawing.RecordFrame(_renderer.Tally);
         if (_screenshotPath != null) SaveScreenshot(_screenshotPath);
         Raylib.EndDrawing();
         if (_presentSkipped)

@@ -86,8 +86,10 @@ internal sealed unsafe partial class DesktopRenderer
         var source = new Rectangle(uvMin.X * texture.Width, uvMin.Y * texture.Height,
             (uvMax.X - uvMin.X) * texture.Width, (uvMax.Y - uvMin.Y) * texture.Height);
         if (!_upright) BeginTurned();
+        Flush();
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
         Raylib.DrawTexturePro(texture, source, box, Vector2.Zero, 0f, SeeThroughPass.Premultiplied(tint, 1f));
+        Flush();
         Raylib.EndBlendMode();
         if (!_upright) EndTurned();
     }
@@ -101,6 +103,7 @@ internal sealed unsafe partial class DesktopRenderer
         {
             float onScreen = MathF.Max(size.X, size.Y) * _textScale;
             texture = _sprites.ForScreenSize(sprite, onScreen);
+            Flush();
             Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
         }
         var color = sprite != null ? SeeThroughPass.Premultiplied(tint, 1f) : RaylibAxes.Color(tint);
@@ -119,7 +122,9 @@ internal sealed unsafe partial class DesktopRenderer
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
-        if (sprite != null) Raylib.EndBlendMode();
+        if (sprite == null) return;
+        Flush();
+        Raylib.EndBlendMode();
     }
 
     private void SweepVertex(int index, Vector2 position, Vector2 size)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kiln.Drawing;
+using Kiln.Drawing.Batching;
 using Raylib_cs;
 using KColor = Kiln.Drawing.Color;
 
@@ -8,17 +9,13 @@ namespace Kiln.Desktop;
 /// <summary>
 /// The world's see-through drawing, held back until every solid shape of the frame is down: first the
 /// ground discs, then the billboards from the farthest to the nearest, so that each blends over what is
-/// behind it. Both test depth against the solid shapes but write none, and both blend premultiplied,
-/// as the picture textures are. The queues grow to the busiest frame seen and are then reused.
+/// behind it. Each is one textured square from the <see cref="WorldAtlas"/>, so that the pass is one draw.
+/// Both test depth against the solid shapes but write none, and both blend premultiplied, as the picture
+/// textures are. The queues grow to the busiest frame seen and are then reused.
 /// </summary>
-internal sealed class SeeThroughPass
+internal sealed class SeeThroughPass : IDisposable
 {
-    private const int DiscSegments = 40;
-    private const int FadeRings = 6;
-    private const int BillboardResolution = 128;
-
-    private static readonly Vector2[] Around = MakeCircle();
-
+    private readonly WorldAtlas _atlas = new();
     private Disc[] _discs = new Disc[64];
     private int _discCount;
     private Billboard[] _billboards = new Billboard[256];
@@ -57,77 +54,65 @@ internal sealed class SeeThroughPass
         _billboards[_billboardCount++] = new Billboard(sprite ?? Sprite.Dot, position, size, tint);
     }
 
-    /// <summary>Draws what was queued; the caller is still inside raylib's 3D mode.</summary>
-    public void Draw(SpriteTextures textures)
+    /// <summary>Draws what was queued, counted into <paramref name="tally"/>; the caller is still inside raylib's 3D mode.</summary>
+    public void Draw(SpriteTextures textures, CountedBatch batch, ref DrawTally tally)
     {
         if (_discCount == 0 && _billboardCount == 0) return;
-        Rlgl.DrawRenderBatchActive();
+        batch.Flush(ref tally);
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
 
-        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
         for (int i = 0; i < _discCount; i++) DrawDisc(_discs[i]);
         Array.Sort(_billboardKeys, _billboards, 0, _billboardCount);
         for (int i = 0; i < _billboardCount; i++) DrawBillboard(_billboards[i], textures);
         Rlgl.SetTexture(0);
 
+        batch.Flush(ref tally);
         Raylib.EndBlendMode();
-        Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
     }
 
-    /// <summary>A solid core and rings that fade along a smooth curve to nothing at the rim.</summary>
-    private static void DrawDisc(in Disc disc)
+    /// <summary>A square on the ground that the disc's fade fills.</summary>
+    private void DrawDisc(in Disc disc)
     {
-        Rlgl.CheckRenderBatchLimit(DiscSegments * 3 * (FadeRings + 1));
-        Rlgl.Begin((int)DrawMode.Triangles);
-        Vector3 c = RaylibAxes.Point(disc.Center);
-        float core = disc.Radius * (1f - disc.Softness);
-        var solid = Premultiplied(disc.Color, 1f);
-        for (int s = 0; s < DiscSegments; s++)
-        {
-            Vertex(c, solid);
-            Vertex(c + Flat(Around[s + 1], core), solid);
-            Vertex(c + Flat(Around[s], core), solid);
-        }
-        for (int ring = 0; ring < FadeRings; ring++)
-        {
-            float u0 = ring / (float)FadeRings;
-            float u1 = (ring + 1) / (float)FadeRings;
-            float r0 = core + (disc.Radius - core) * u0;
-            float r1 = core + (disc.Radius - core) * u1;
-            var inner = Premultiplied(disc.Color, 1f - SmoothStep(u0));
-            var outer = Premultiplied(disc.Color, 1f - SmoothStep(u1));
-            for (int s = 0; s < DiscSegments; s++)
-            {
-                Vector3 a = c + Flat(Around[s], r0), b = c + Flat(Around[s + 1], r0);
-                Vector3 d = c + Flat(Around[s], r1), e = c + Flat(Around[s + 1], r1);
-                Vertex(a, inner);
-                Vertex(b, inner);
-                Vertex(e, outer);
-                Vertex(a, inner);
-                Vertex(e, outer);
-                Vertex(d, outer);
-            }
-        }
-        Rlgl.End();
+        if (!_atlas.TryDisc(disc.Softness, out var cell)) return;
+        _atlas.Prepare();
+        var tint = Premultiplied(disc.Color, 1f);
+        Vector3 x = new(disc.Radius, 0f, 0f), z = new(0f, 0f, disc.Radius);
+        Square(_atlas.TextureId, cell, disc.Center - x + z, disc.Center - x - z, disc.Center + x - z, disc.Center + x + z, tint);
     }
 
     private void DrawBillboard(in Billboard b, SpriteTextures textures)
     {
-        var texture = textures.Get(b.Sprite, BillboardResolution);
-        Rlgl.CheckRenderBatchLimit(4);
-        Rlgl.SetTexture(texture.Id);
-        Rlgl.Begin((int)DrawMode.Quads);
+        uint texture;
+        if (_atlas.TryPicture(b.Sprite, out var cell))
+        {
+            _atlas.Prepare();
+            texture = _atlas.TextureId;
+        }
+        else
+        {
+            texture = textures.Get(b.Sprite, WorldAtlas.CellSize).Id;
+            cell = CellBox.Whole;
+        }
         var tint = Premultiplied(b.Tint, 1f);
         Vector3 right = _right * (b.Size * 0.5f);
         Vector3 up = _up * (b.Size * 0.5f);
-        Corner(b.Position - right + up, 0f, 0f, tint);
-        Corner(b.Position - right - up, 0f, 1f, tint);
-        Corner(b.Position + right - up, 1f, 1f, tint);
-        Corner(b.Position + right + up, 1f, 0f, tint);
+        Square(texture, cell, b.Position - right + up, b.Position - right - up, b.Position + right - up, b.Position + right + up, tint);
+    }
+
+    /// <summary>A square with the cell's top left at <paramref name="topLeft"/>, its corners going round through the bottom left.</summary>
+    private static void Square(uint texture, in CellBox cell, Vector3 topLeft, Vector3 bottomLeft, Vector3 bottomRight, Vector3 topRight, Raylib_cs.Color tint)
+    {
+        Rlgl.CheckRenderBatchLimit(4);
+        Rlgl.SetTexture(texture);
+        Rlgl.Begin((int)DrawMode.Quads);
+        Corner(topLeft, cell.U0, cell.V0, tint);
+        Corner(bottomLeft, cell.U0, cell.V1, tint);
+        Corner(bottomRight, cell.U1, cell.V1, tint);
+        Corner(topRight, cell.U1, cell.V0, tint);
         Rlgl.End();
     }
 
@@ -139,16 +124,6 @@ internal sealed class SeeThroughPass
         Rlgl.Vertex3f(p.X, p.Y, p.Z);
     }
 
-    private static void Vertex(Vector3 p, Raylib_cs.Color c)
-    {
-        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-        Rlgl.Vertex3f(p.X, p.Y, p.Z);
-    }
-
-    private static Vector3 Flat(Vector2 direction, float radius) => new(direction.X * radius, 0f, direction.Y * radius);
-
-    private static float SmoothStep(float u) => u * u * (3f - 2f * u);
-
     /// <summary>A colour with <paramref name="fade"/> times its alpha, its red, green and blue premultiplied by the result.</summary>
     internal static Raylib_cs.Color Premultiplied(KColor c, float fade)
     {
@@ -156,18 +131,9 @@ internal sealed class SeeThroughPass
         return RaylibAxes.Color(new KColor(c.R * a, c.G * a, c.B * a, a));
     }
 
-    private static Vector2[] MakeCircle()
-    {
-        var points = new Vector2[DiscSegments + 1];
-        for (int i = 0; i <= DiscSegments; i++)
-        {
-            float angle = i * (2f * MathF.PI / DiscSegments);
-            points[i] = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
-        }
-        return points;
-    }
-
     private readonly record struct Disc(Vector3 Center, float Radius, KColor Color, float Softness);
 
     private readonly record struct Billboard(Sprite Sprite, Vector3 Position, float Size, KColor Tint);
+
+    public void Dispose() => _atlas.Dispose();
 }

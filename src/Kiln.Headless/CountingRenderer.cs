@@ -1,12 +1,19 @@
 using System.Numerics;
 using Kiln.Drawing;
+using Kiln.Drawing.Batching;
 using Kiln.UI;
 
 namespace Kiln.Headless;
 
-/// <summary>Draws nothing and counts what one frame asked for, so that tests can see that drawing ran.</summary>
+/// <summary>
+/// Draws nothing and counts what one frame asked for, so that tests can see that drawing ran. Solid shapes
+/// go through the same <see cref="ShapeBatch"/> as on screen, so <see cref="Tally"/> holds the draw calls
+/// and triangles the desktop would send for them: one draw per unit mesh in use, culled and at the same
+/// levels of detail; the see-through pass is one draw of a square per disc and billboard.
+/// </summary>
 public sealed class CountingRenderer : IRenderer, IOverlayRenderer
 {
+    private readonly ShapeBatch _batch = new();
     private readonly int[] _shapes = new int[(int)ShapeKind.Capsule + 1];
     private char[] _lastText = new char[64];
     private int _lastTextLength;
@@ -56,6 +63,29 @@ public sealed class CountingRenderer : IRenderer, IOverlayRenderer
 
     public int ShapesOf(ShapeKind kind) => _shapes[(int)kind];
 
+    /// <summary>The solid shapes of the frame as they would be drawn.</summary>
+    public ShapeBatch Batch => _batch;
+
+    /// <summary>The draw calls and triangles of the world drawn since <see cref="BeginFrame"/>, as the desktop would send them (overlays are not counted).</summary>
+    public DrawTally Tally
+    {
+        get
+        {
+            var tally = default(DrawTally);
+            _batch.Tally(ref tally);
+            int squares = GroundDiscsDrawn + BillboardsDrawn;
+            if (squares > 0) tally.Add(squares * 2L);
+            return tally;
+        }
+    }
+
+    /// <summary>Forgets the last frame and takes this one's point of view.</summary>
+    public void BeginFrame(in CameraView view)
+    {
+        Reset();
+        _batch.Begin(view, ScreenSize);
+    }
+
     public void Reset()
     {
         Array.Clear(_shapes);
@@ -71,12 +101,14 @@ public sealed class CountingRenderer : IRenderer, IOverlayRenderer
         RadialsDrawn = 0;
         _lastTextLength = 0;
         LastTextColor = default;
+        _batch.Begin(CameraView.Default, ScreenSize);
     }
 
     public void DrawShape(ShapeKind shape, in Matrix4x4 world, Vector3 size, Color color)
     {
         _shapes[(int)shape]++;
         ShapesDrawn++;
+        _batch.Add(shape, world, size, color);
     }
 
     public void DrawGroundDisc(Vector3 center, float radius, Color color, float softness) => GroundDiscsDrawn++;

@@ -91,10 +91,11 @@ public sealed class HeadlessBackend : IBackend
     public void Present(Stage stage)
     {
         if (!DrawFrames) return;
-        Renderer.Reset();
         Renderer.ScreenSize = ScreenSize;
+        Renderer.BeginFrame(stage.Drawing.View);
         stage.Drawing.DrawWorld(Renderer);
         stage.Drawing.DrawOverlay(Renderer);
+        stage.Drawing.RecordFrame(Renderer.Tally);
     }
 
     public void RequestScreenshot(string path) => Log.Write($"Screenshots are unavailable headless; not saved: {path}");

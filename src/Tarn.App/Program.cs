@@ -78,6 +78,8 @@ public static class Program
             });
             using var signals = QuitSignals.Listen(host.RequestQuit);
             host.Run();
+            // A run of a set length says what its last frame cost to draw, for side-by-side measurements.
+            if (options.Frames > 0) Kiln.Log.Write($"The last frame drew {stage.Drawing.LastFrame}.");
         }
         return 0;
     }

@@ -1,3 +1,4 @@
+using Kiln.Drawing.Batching;
 using Kiln.Scene;
 
 namespace Kiln.Drawing;
@@ -66,12 +67,19 @@ public sealed class DrawingRegistry
     public void DrawWorld(IRenderer renderer) =>
         Walk(_worldDrawers, renderer, static (d, r) => d.DrawInWorld(r));
 
-    /// <summary>Lets every live overlay drawer draw, after the world. One that throws is logged and switched off.</summary>
+    /// <summary>Lets every live overlay drawer draw, after the world, band by band. One that throws is logged and switched off.</summary>
     public void DrawOverlay(IOverlayRenderer renderer)
     {
-        Walk(_overlayDrawers, renderer, static (d, r) => { if (!d.IsInterface) d.DrawOverlay(r); });
-        Walk(_overlayDrawers, renderer, static (d, r) => { if (d.IsInterface) d.DrawOverlay(r); });
+        Walk(_overlayDrawers, renderer, static (d, r) => { if (d.Layer == OverlayLayer.World) d.DrawOverlay(r); });
+        Walk(_overlayDrawers, renderer, static (d, r) => { if (d.Layer == OverlayLayer.Interface) d.DrawOverlay(r); });
+        Walk(_overlayDrawers, renderer, static (d, r) => { if (d.Layer == OverlayLayer.Diagnostics) d.DrawOverlay(r); });
     }
+
+    /// <summary>What the backend sent to the graphics driver for the last frame it drew; nothing before the first.</summary>
+    public DrawTally LastFrame { get; private set; }
+
+    /// <summary>Called by the backend once a frame is drawn.</summary>
+    public void RecordFrame(in DrawTally tally) => LastFrame = tally;
 
     private void Walk<TDrawer, TRenderer>(StepList<TDrawer> drawers, TRenderer renderer, Action<TDrawer, TRenderer> draw)
         where TDrawer : class

@@ -5,9 +5,6 @@ public interface IDrawsOverlay
 {
     void DrawOverlay(IOverlayRenderer renderer);
 
-    /// <summary>
-    /// Overlays of the interface (canvases, the joystick) draw after those that stand in the world
-    /// (labels over things, markers, floating numbers), so that nothing in the world covers the interface.
-    /// </summary>
-    bool IsInterface => false;
+    /// <summary>The band this overlay draws in; within a band, overlays draw in the order they became live.</summary>
+    OverlayLayer Layer => OverlayLayer.World;
 }

@@ -193,7 +193,7 @@ public sealed class Joystick : Component, IStep, IDrawsOverlay
 
     private static Vector2 ClampLength(Vector2 v) => v.LengthSquared() > 1f ? Vector2.Normalize(v) : v;
 
-    public bool IsInterface => true;
+    public OverlayLayer Layer => OverlayLayer.Interface;
 
     public void DrawOverlay(IOverlayRenderer renderer)
     {

@@ -38,6 +38,8 @@ public class TextLabel : UiVisual
 
     private char[] _chars = Array.Empty<char>();
     private int _length;
+    private int _version;
+    private TextMeasure _measure;
 
     public TextLabel() => catchesPointer = false;
 
@@ -61,6 +63,7 @@ public class TextLabel : UiVisual
         if (chars.Length > _chars.Length) _chars = new char[Math.Max(chars.Length, Math.Max(16, _chars.Length * 2))];
         chars.CopyTo(_chars);
         _length = chars.Length;
+        _version++;
         text = Buffered;
     }
 
@@ -112,7 +115,7 @@ public class TextLabel : UiVisual
         var chars = Chars;
         if (chars.Length == 0 || !WorldAnchor.TryProject(this, screenOffset, out var point, out float scale)) return;
         float size = fontSize * scale;
-        Vector2 extent = renderer.MeasureText(chars, size);
+        Vector2 extent = _measure.Of(renderer, chars, text, _version, size);
         DrawLine(renderer, chars, point - extent * 0.5f, size, scale, Color.White);
     }
 
@@ -120,7 +123,7 @@ public class TextLabel : UiVisual
     {
         var chars = Chars;
         if (chars.Length == 0 || !(fontSize > 0f)) return;
-        Vector2 extent = renderer.MeasureText(chars, fontSize);
+        Vector2 extent = _measure.Of(renderer, chars, text, _version, fontSize);
         Vector2 corner = box.Position + (box.Size - extent) * alignment.Share();
         DrawLine(renderer, chars, corner, fontSize, 1f, inherited);
     }

@@ -93,5 +93,5 @@ public sealed class UiCanvas : Component, IStep, IDrawsOverlay, IPointerBlocker
 
     public void DrawOverlay(IOverlayRenderer renderer) => Screen.DrawFrom(this, renderer);
 
-    public bool IsInterface => true;
+    public OverlayLayer Layer => OverlayLayer.Interface;
 }

@@ -10,26 +10,27 @@ public class OverlayOrderTests
     {
         public List<string> order = new();
         public string label = "";
-        public bool ui;
+        public OverlayLayer layer;
 
-        public bool IsInterface => ui;
+        public OverlayLayer Layer => layer;
 
         public void DrawOverlay(IOverlayRenderer renderer) => order.Add(label);
     }
 
     [Fact]
-    public void The_interface_draws_over_what_stands_in_the_world_whatever_came_first()
+    public void The_interface_draws_over_what_stands_in_the_world_and_diagnostics_over_both_whatever_came_first()
     {
         var stage = new Stage { RethrowErrors = true };
         var order = new List<string>();
-        stage.CreateObject("hud").Add(new Marker { order = order, label = "hud", ui = true });
+        stage.CreateObject("stats").Add(new Marker { order = order, label = "stats", layer = OverlayLayer.Diagnostics });
+        stage.CreateObject("hud").Add(new Marker { order = order, label = "hud", layer = OverlayLayer.Interface });
         stage.CreateObject("price").Add(new Marker { order = order, label = "price" });
-        stage.CreateObject("stick").Add(new Marker { order = order, label = "stick", ui = true });
+        stage.CreateObject("stick").Add(new Marker { order = order, label = "stick", layer = OverlayLayer.Interface });
         stage.CreateObject("number").Add(new Marker { order = order, label = "number" });
 
         stage.RunFrame(1f / 60f);
         new HeadlessBackend().Present(stage);
 
-        Assert.Equal(new[] { "price", "number", "hud", "stick" }, order);
+        Assert.Equal(new[] { "price", "number", "hud", "stick", "stats" }, order);
     }
 }

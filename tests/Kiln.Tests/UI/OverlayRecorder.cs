@@ -44,5 +44,11 @@ internal class OverlayRecorder : IOverlayRenderer
     public virtual void DrawText(ReadOnlySpan<char> text, Vector2 position, float fontSize, Color color) =>
         Add("text", position, new Vector2(0f, fontSize), color, text.ToString());
 
-    public Vector2 MeasureText(ReadOnlySpan<char> text, float fontSize) => new(text.Length * fontSize * 0.5f, fontSize);
+    public int Measures { get; private set; }
+
+    public Vector2 MeasureText(ReadOnlySpan<char> text, float fontSize)
+    {
+        Measures++;
+        return new(text.Length * fontSize * 0.5f, fontSize);
+    }
 }

@@ -38,6 +38,34 @@ public class TextLabelTests
     }
 
     [Fact]
+    public void A_label_is_measured_again_only_when_its_text_or_size_changes()
+    {
+        var rig = new UiRig();
+        var label = UiRig.Element(rig.Root, "Label", UiRect.At(UiAlignment.TopLeft, Vector2.Zero, new Vector2(200f, 40f)))
+            .Add(new TextLabel { text = "Gold", fontSize = 20f });
+        rig.Frame();
+        var recorder = new OverlayRecorder { ScreenSize = rig.Backend.ScreenSize };
+
+        int Measures(Action change)
+        {
+            change();
+            int before = recorder.Measures;
+            rig.Draw(recorder);
+            rig.Draw(recorder);
+            return recorder.Measures - before;
+        }
+
+        Assert.Equal(1, Measures(() => { }));
+        Assert.Equal(0, Measures(() => { }));
+        Assert.Equal(1, Measures(() => label.SetNumber(12)));
+        Assert.Equal(0, Measures(() => label.SetNumber(12)));
+        Assert.Equal(1, Measures(() => label.SetNumber(13)));
+        Assert.Equal(1, Measures(() => label.fontSize = 22f));
+        Assert.Equal(1, Measures(() => label.text = "Wood"));
+        Assert.Equal("Wood", rig.Draw(recorder)[^1].Text);
+    }
+
+    [Fact]
     public void Numbers_are_written_only_when_they_change_and_read_back_as_text()
     {
         var label = new TextLabel();

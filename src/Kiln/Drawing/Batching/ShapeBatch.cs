@@ -1,0 +1,192 @@
+using System.Numerics;
+
+namespace Kiln.Drawing.Batching;
+
+/// <summary>
+/// The frame's solid shapes gathered by unit mesh, so that a backend draws each mesh once for all its
+/// shapes. Shapes wholly outside the camera's view are dropped, spheres and cylinders take the level of
+/// detail their size on the screen needs, and a capsule is a cylinder and two spheres. See-through shapes
+/// (alpha below 1) are kept apart, in the order asked, to be drawn after every solid one. The lists grow to
+/// the busiest frame seen and are then reused.
+/// </summary>
+public sealed class ShapeBatch
+{
+    private readonly Group[] _solid = MakeGroups();
+    private readonly Group[] _seeThrough = MakeGroups();
+    private Vector3 _eye;
+    private Vector3 _forward;
+    private Vector3 _right;
+    private Vector3 _up;
+    private float _near;
+    private float _far;
+    private float _sideCos;
+    private float _sideSin;
+    private float _edgeCos;
+    private float _edgeSin;
+    private float _pixelsPerUnit;
+
+    public ShapeBatch() => Begin(CameraView.Default, new Vector2(1280f, 720f));
+
+    /// <summary>Shapes asked for since <see cref="Begin"/>, before culling.</summary>
+    public int Asked { get; private set; }
+
+    /// <summary>Shapes left out because they lie wholly outside the view.</summary>
+    public int Culled { get; private set; }
+
+    /// <summary>Forgets the last frame and takes this one's point of view.</summary>
+    public void Begin(in CameraView view, Vector2 screenSize)
+    {
+        for (int i = 0; i < _solid.Length; i++)
+        {
+            _solid[i].Count = 0;
+            _seeThrough[i].Count = 0;
+        }
+        Asked = 0;
+        Culled = 0;
+        _eye = view.Position;
+        _forward = view.Forward;
+        _right = view.Right;
+        _up = Vector3.Cross(_forward, _right);
+        _near = view.NearClip;
+        _far = view.FarClip;
+        float tanV = MathF.Tan(view.FieldOfView * (MathF.PI / 360f));
+        float aspect = screenSize.Y > 0f ? screenSize.X / screenSize.Y : 1f;
+        float tanH = tanV * aspect;
+        // The side planes through the eye, as the cosine and sine of their angle to the view axis.
+        float h = MathF.Sqrt(1f + tanH * tanH), v = MathF.Sqrt(1f + tanV * tanV);
+        _sideCos = 1f / h;
+        _sideSin = tanH / h;
+        _edgeCos = 1f / v;
+        _edgeSin = tanV / v;
+        _pixelsPerUnit = tanV > 0f ? screenSize.Y * 0.5f / tanV : 1f;
+    }
+
+    public void Add(ShapeKind shape, in Matrix4x4 world, Vector3 size, Color color)
+    {
+        Asked++;
+        var groups = color.A < 1f ? _seeThrough : _solid;
+        switch (shape)
+        {
+            case ShapeKind.Box:
+                Place(groups, ShapeMeshes.Box, Matrix4x4.CreateScale(size) * world, color);
+                break;
+            case ShapeKind.Plane:
+                Place(groups, ShapeMeshes.Plane, Matrix4x4.CreateScale(size.X, 1f, size.Z) * world, color);
+                break;
+            case ShapeKind.Sphere:
+                Place(groups, -1, Matrix4x4.CreateScale(size) * world, color);
+                break;
+            case ShapeKind.Cylinder:
+                Place(groups, -2, Matrix4x4.CreateScale(size) * world, color);
+                break;
+            case ShapeKind.Capsule:
+                AddCapsule(groups, world, size, color);
+                break;
+        }
+    }
+
+    private void AddCapsule(Group[] groups, in Matrix4x4 world, Vector3 size, Color color)
+    {
+        float diameter = MathF.Abs(size.X);
+        float body = MathF.Max(MathF.Abs(size.Y) - diameter, 0f);
+        var whole = Matrix4x4.CreateScale(diameter, MathF.Max(body + diameter, 1e-6f), diameter) * world;
+        if (IsOutside(whole, out _)) return;
+        Place(groups, -2, Matrix4x4.CreateScale(diameter, body, diameter) * world, color);
+        var ball = Matrix4x4.CreateScale(diameter);
+        Place(groups, -1, ball * Matrix4x4.CreateTranslation(0f, body * 0.5f, 0f) * world, color);
+        Place(groups, -1, ball * Matrix4x4.CreateTranslation(0f, -body * 0.5f, 0f) * world, color);
+    }
+
+    /// <summary>
+    /// Keeps the shape unless it is wholly outside the view; a mesh below 0 stands for the sphere (-1) or
+    /// the cylinder (-2) level that its size on the screen picks.
+    /// </summary>
+    private void Place(Group[] groups, int mesh, in Matrix4x4 model, Color color)
+    {
+        if (IsOutside(model, out float pixels))
+        {
+            Culled++;
+            return;
+        }
+        if (mesh == -1) mesh = ShapeMeshes.SphereFor(pixels);
+        else if (mesh == -2) mesh = ShapeMeshes.CylinderFor(pixels);
+        groups[mesh].Add(new ShapeInstance(model, color), Vector3.Dot(model.Translation - _eye, _forward));
+    }
+
+    /// <summary>
+    /// Whether the unit box under <paramref name="model"/> lies wholly outside the view, tested by the
+    /// sphere around it; <paramref name="pixels"/> is half its largest axis as seen on the screen.
+    /// </summary>
+    private bool IsOutside(in Matrix4x4 model, out float pixels)
+    {
+        var x = new Vector3(model.M11, model.M12, model.M13);
+        var y = new Vector3(model.M21, model.M22, model.M23);
+        var z = new Vector3(model.M31, model.M32, model.M33);
+        float xx = x.LengthSquared(), yy = y.LengthSquared(), zz = z.LengthSquared();
+        float radius = 0.5f * MathF.Sqrt(xx + yy + zz);
+        float half = 0.5f * MathF.Sqrt(MathF.Max(xx, MathF.Max(yy, zz)));
+        Vector3 d = model.Translation - _eye;
+        float depth = Vector3.Dot(d, _forward);
+        pixels = half * _pixelsPerUnit / MathF.Max(depth, _near);
+        if (!(radius >= 0f) || float.IsInfinity(radius)) return true;
+        if (depth + radius < _near || depth - radius > _far) return true;
+        float across = Vector3.Dot(d, _right), along = Vector3.Dot(d, _up);
+        if (across * _sideCos - depth * _sideSin > radius || -across * _sideCos - depth * _sideSin > radius) return true;
+        return along * _edgeCos - depth * _edgeSin > radius || -along * _edgeCos - depth * _edgeSin > radius;
+    }
+
+    /// <summary>
+    /// Puts each mesh's solid shapes nearest first, so that the nearer ones hide what lies behind before it is
+    /// shaded; the see-through ones keep the order they were asked in.
+    /// </summary>
+    public void SortSolidNearFirst()
+    {
+        for (int i = 0; i < _solid.Length; i++)
+        {
+            var group = _solid[i];
+            if (group.Count > 1) Array.Sort(group.Depths, group.Items, 0, group.Count);
+        }
+    }
+
+    /// <summary>The solid shapes of <paramref name="mesh"/> this frame.</summary>
+    public ReadOnlySpan<ShapeInstance> Solid(int mesh) => _solid[mesh].Items.AsSpan(0, _solid[mesh].Count);
+
+    /// <summary>The see-through shapes of <paramref name="mesh"/> this frame, in the order they were asked for.</summary>
+    public ReadOnlySpan<ShapeInstance> SeeThrough(int mesh) => _seeThrough[mesh].Items.AsSpan(0, _seeThrough[mesh].Count);
+
+    /// <summary>The draws and triangles of drawing each mesh once for its solid and once for its see-through shapes.</summary>
+    public void Tally(ref DrawTally tally)
+    {
+        for (int i = 0; i < _solid.Length; i++)
+        {
+            int triangles = ShapeMeshes.All[i].Triangles;
+            if (_solid[i].Count > 0) tally.Add(triangles * (long)_solid[i].Count);
+            if (_seeThrough[i].Count > 0) tally.Add(triangles * (long)_seeThrough[i].Count);
+        }
+    }
+
+    private static Group[] MakeGroups()
+    {
+        var groups = new Group[ShapeMeshes.Count];
+        for (int i = 0; i < groups.Length; i++) groups[i] = new Group();
+        return groups;
+    }
+
+    private sealed class Group
+    {
+        public ShapeInstance[] Items = new ShapeInstance[16];
+        public float[] Depths = new float[16];
+        public int Count;
+
+        public void Add(in ShapeInstance instance, float depth)
+        {
+            if (Count == Items.Length)
+            {
+                Array.Resize(ref Items, Items.Length * 2);
+                Array.Resize(ref Depths, Items.Length);
+            }
+            Depths[Count] = depth;
+            Items[Count++] = instance;
+        }
+    }
+}
