@@ -21,6 +21,7 @@ public sealed class DesktopBackend : IBackend
     private int _windowedHeight;
     private Vector2 _windowedPosition;
     private readonly DesktopSoundDevice? _sound;
+    private readonly GamepadRumble _rumble = new();
     private string? _screenshotPath;
     private bool _disposed;
 
@@ -122,6 +123,7 @@ public sealed class DesktopBackend : IBackend
             input.SetGamepadStick(ReadStick());
             if (tapped[(int)FullscreenKey]) ToggleFullscreen();
         }
+        if (stage.Haptics.Device != _rumble) stage.Haptics.UseDevice(_rumble);
         if (_sound != null)
         {
             if (stage.Audio.Device != _sound) stage.Audio.UseDevice(_sound);

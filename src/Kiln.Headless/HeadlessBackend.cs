@@ -32,6 +32,9 @@ public sealed class HeadlessBackend : IBackend
 
     public CountingRenderer Renderer { get; } = new();
 
+    /// <summary>Stands in for a gamepad's rumble: every pulse the stage sends is written down here.</summary>
+    public PulseRecorder Rumble { get; } = new();
+
     public bool QuitRequested { get; private set; }
 
     public bool HasFocus { get; private set; } = true;
@@ -60,6 +63,7 @@ public sealed class HeadlessBackend : IBackend
         var input = stage.Input;
         input.BeginFrame();
         input.ScreenSize = ScreenSize;
+        Rumble.Attach(stage);
         while (_next < _script.Count && _script[_next].Frame <= FramesBegun)
         {
             Apply(stage, _script[_next].Action);

@@ -4,6 +4,7 @@ using Kiln.Drawing;
 using Kiln.Input;
 using Kiln.Navigation;
 using Kiln.Physics;
+using Kiln.Platform;
 using Kiln.Pools;
 using Kiln.Routines;
 using Kiln.Scenes;
@@ -74,6 +75,9 @@ public sealed partial class Stage
     public NavigationGrid Navigation { get; }
 
     public AudioMixer Audio { get; }
+
+    /// <summary>Rumble and vibration, on or off as a whole; silent until a backend gives it a device.</summary>
+    public Haptics Haptics { get; } = new();
 
     /// <summary>What on screen takes the pointer; the joystick does not start under it.</summary>
     public PointerBlockers Pointer { get; } = new();

@@ -89,6 +89,7 @@ public static class GameScene
         HudContent.AddHud(stage);
 
         stage.CreateObject("Sound").Add(new WalletSounds());
+        stage.CreateObject("Rumble").Add(new GameRumble { playerHealth = player.health, unitLevel = player.unitLevel });
     }
 
     private static Vector3 TileAt(int x, int z) => new(x * Size, 0f, z * Size);

@@ -1,5 +1,4 @@
 using Bramble.Core;
-using Kiln.Platform;
 using Kiln.Scene;
 
 namespace Bramble.Systems;
@@ -35,5 +34,5 @@ public class SettingsValueManager : Component, ISetup, ISave
         if (hapticSetting != null && _hapticsChanged != null) hapticSetting.OnValueChanged -= _hapticsChanged;
     }
 
-    private static void OnHapticsChanged(bool value) => Haptics.Enabled = value;
+    private void OnHapticsChanged(bool value) => Stage.Haptics.Enabled = value;
 }
