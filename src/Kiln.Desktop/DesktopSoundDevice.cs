@@ -13,8 +13,7 @@ internal sealed unsafe class DesktopSoundDevice : ISoundDevice, IDisposable
 {
     public const string NoDeviceLine = "No audio device; sound is off.";
 
-    /// <summary>Most one-shots of one clip sounding together; a further one cuts off the oldest.</summary>
-    private const int OneShotsPerClip = 6;
+    private const int OneShotsPerClip = AudioMixer.OneShotsPerClip;
 
     private readonly Dictionary<AudioClip, Upload> _uploads = new();
     private readonly Dictionary<int, Voice> _voices = new();

@@ -11,13 +11,13 @@ public static class SoundEffects
 {
     public static readonly SfxSound Click = new() { name = "Click", type = SfxType.Click, clip = Sounds.Click, volume = 0.8f, randomPitch = false };
 
-    public static readonly SfxSound Shot = new() { name = "Shot", clip = Sounds.Shot, volume = 0.55f, pitchOffset = 0.08f };
+    public static readonly SfxSound Shot = new() { name = "Shot", clip = Sounds.Shot, volume = 0.45f, pitchOffset = 0.08f };
 
-    public static readonly SfxSound Coin = new() { name = "Coin", type = SfxType.Money, clip = Sounds.Coin, volume = 0.6f, pitchOffset = 0.06f };
+    public static readonly SfxSound Coin = new() { name = "Coin", type = SfxType.Money, clip = Sounds.Coin, volume = 0.5f, pitchOffset = 0.06f };
 
     public static readonly SfxSound Pay = new() { name = "Pay", clip = Sounds.Pay, volume = 0.5f, pitchOffset = 0.05f };
 
-    public static readonly SfxSound Purchase = new() { name = "Purchase", type = SfxType.Win, clip = Sounds.Purchase, volume = 0.8f, randomPitch = false };
+    public static readonly SfxSound Purchase = new() { name = "Purchase", type = SfxType.Win, clip = Sounds.Purchase, volume = 0.6f, randomPitch = false };
 
     /// <summary>The effects that can be played by kind, one per kind; the others are played by reference.</summary>
     public static SfxSound[] ByKind() => [Coin, Purchase];
