@@ -10,7 +10,7 @@ namespace Kiln.Desktop;
 /// The desktop backend over raylib: a resizable window, lit 3D shapes, overlays, keyboard, mouse and
 /// the first gamepad, sound, and screenshots. A machine without a sound device runs the same, silent.
 /// </summary>
-public sealed class DesktopBackend : IBackend
+public sealed class DesktopBackend : IBackend, Kiln.Platform.IDisplayDevice
 {
     /// <summary>Switches between the window and the whole screen.</summary>
     public const Key FullscreenKey = Key.F11;
@@ -79,6 +79,11 @@ public sealed class DesktopBackend : IBackend
     /// Covers the screen with a borderless window, or goes back to the window as it was: same size, same place.
     /// Borderless rather than a video-mode switch, so that other windows and the desktop's resolution stay as they are.
     /// </summary>
+    public void SetFullscreen(bool fullscreen)
+    {
+        if (fullscreen != _fullscreen) ToggleFullscreen();
+    }
+
     public void ToggleFullscreen()
     {
         if (!_fullscreen)
@@ -103,6 +108,8 @@ public sealed class DesktopBackend : IBackend
 
     public float BeginFrame(Stage stage)
     {
+        if (stage.Haptics.Device != _rumble) stage.Haptics.UseDevice(_rumble);
+        if (stage.Display.Device != this) stage.Display.UseDevice(this);
         var input = stage.Input;
         input.BeginFrame();
         input.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -121,15 +128,23 @@ public sealed class DesktopBackend : IBackend
             input.SetPointer(Raylib.GetMousePosition(),
                 Raylib.IsMouseButtonDown(MouseButton.Left) || Raylib.IsMouseButtonPressed(MouseButton.Left));
             input.SetGamepadStick(ReadStick());
-            if (tapped[(int)FullscreenKey]) ToggleFullscreen();
+            ReadPadButtons(input);
+            if (tapped[(int)FullscreenKey]) stage.Display.SetFullscreen(!stage.Display.IsFullscreen);
         }
-        if (stage.Haptics.Device != _rumble) stage.Haptics.UseDevice(_rumble);
         if (_sound != null)
         {
             if (stage.Audio.Device != _sound) stage.Audio.UseDevice(_sound);
             _sound.Update();
         }
         return Raylib.GetFrameTime();
+    }
+
+    private static void ReadPadButtons(Kiln.Input.InputState input)
+    {
+        bool available = Raylib.IsGamepadAvailable(0);
+        var map = KeyMap.PadToRaylib;
+        for (int i = (int)Kiln.Input.PadButton.None + 1; i < map.Length; i++)
+            input.SetPadButton((Kiln.Input.PadButton)i, available && (Raylib.IsGamepadButtonDown(0, map[i]) || Raylib.IsGamepadButtonPressed(0, map[i])));
     }
 
     private static Vector2 ReadStick()

@@ -86,6 +86,7 @@ public sealed class HeadlessBackend : IBackend
             case InputActionKind.KeyUp: input.SetKey(action.Key, false); break;
             case InputActionKind.Pointer: input.SetPointer(action.Value, action.Flag); break;
             case InputActionKind.Stick: input.SetGamepadStick(action.Value); break;
+            case InputActionKind.PadButton: input.SetPadButton(action.Button, action.Flag); break;
             case InputActionKind.Focus: HasFocus = action.Flag; break;
             case InputActionKind.Minimize: IsMinimized = action.Flag; break;
             case InputActionKind.Close: QuitRequested = true; break;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Bramble.Core;
+using Bramble.Systems;
 using Kiln.Audio;
 using Kiln.Drawing;
 using Kiln.Input;
@@ -45,8 +46,9 @@ public static class GameScene
         sea.Add(new MeshShape { shape = ShapeKind.Plane, size = new Vector3(400f, 0f, 400f), color = Palette.Sea });
 
         stage.CreateObject("UpgradeableValuesManager").Add(new UpgradeableValuesManager());
-        // W A S D walk unless they are the debug shortcuts.
-        stage.CreateObject("Joystick").Add(new Joystick { wasdKeys = !GameConstants.DebugMode });
+        var joystick = stage.CreateObject("Joystick");
+        joystick.Add(new Joystick());
+        joystick.Add(new MoveKeys { layout = stage.Assets.Load<SettingsNumber>(FrameworkContent.MoveKeysSettingPath), debugKeys = GameConstants.DebugMode });
 
         var land = stage.CreateObject("Land");
         for (int x = -1; x <= 1; x++)
