@@ -73,18 +73,18 @@ public sealed class MixdownTests : IDisposable
             double rms = Rms(output.AsSpan(second * Mixdown.SampleRate, Mixdown.SampleRate));
             Assert.True(rms > 0.01, $"second {second} is near silent (rms {rms:0.####})");
         }
-        foreach (var effect in new[] { Sounds.Shot, Sounds.Coin, Sounds.Pay, Sounds.Purchase })
+        foreach (var effect in new[] { Sounds.Shot, Sounds.Coin, Sounds.Pay, Sounds.Purchase, EnemiesSounds.Hit, EnemiesSounds.Death })
             Assert.Contains(effect.Name, mix.ShotNames);
     }
 
     [Fact]
     public void Each_switch_silences_exactly_its_own_part()
     {
-        var both = Fight(Switches(true, true), 20f);
-        var musicOnly = Fight(Switches(true, false), 20f);
-        ShippedGame.Reset();
-        var effectsOnly = Fight(Switches(false, true), 20f);
-        var neither = Fight(Switches(false, false), 20f);
+        // Long enough for the bot to reach the yard: the enemies' hits and deaths must obey the effects switch too.
+        var both = Fight(Switches(true, true), 90f);
+        var musicOnly = Fight(Switches(true, false), 90f);
+        var effectsOnly = Fight(Switches(false, true), 90f);
+        var neither = Fight(Switches(false, false), 90f);
 
         Assert.All(neither, s => Assert.Equal(0f, s));
         Assert.True(Rms(musicOnly) > 0.01 && Rms(effectsOnly) > 0.01);
@@ -108,7 +108,7 @@ public sealed class MixdownTests : IDisposable
         GameManager.Instance!.Save();
         ShippedGame.TearDown(stage);
 
-        Assert.All(Fight(store, 10f), s => Assert.Equal(0f, s));
+        Assert.All(Fight(store, 90f), s => Assert.Equal(0f, s));
     }
 
     [Fact]
