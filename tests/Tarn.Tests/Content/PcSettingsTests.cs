@@ -161,6 +161,34 @@ public class PcSettingsTests : IDisposable
         Assert.Equal("Restart Button", navigator.Focused!.Object.Name);
     }
 
+    [Fact]
+    public void Moving_the_focus_and_stepping_a_volume_allocate_nothing_once_warm()
+    {
+        var stage = ShippedGame.Boot(new KeyStore(), debugMode: false);
+        Tap(stage, Key.Escape);
+        Tap(stage, Key.Down);
+        Settle(stage);
+        Tap(stage, Key.Left);
+        Tap(stage, Key.Right);
+
+        // Each stretch ends where it began: down to the effects line and back, its volume down and up.
+        // One key per frame, each let go as the next goes down: Down, Left, Right, Up, then none.
+        Key[] keys = [Key.Down, Key.Left, Key.Right, Key.Up, Key.None];
+        AllocationAssert.NoneDuring(() =>
+        {
+            Key held = Key.None;
+            for (int i = 0; i < keys.Length; i++)
+            {
+                stage.Input.BeginFrame();
+                if (held != Key.None) stage.Input.SetKey(held, false);
+                held = keys[i];
+                if (held != Key.None) stage.Input.SetKey(held, true);
+                stage.RunFrame(Dt);
+            }
+        });
+        Assert.Equal("Music Row", Settings.Object.Find<FocusNavigator>()!.Focused!.Object.Name);
+    }
+
     [Theory]
     [InlineData(MoveKeys.Wasd, Key.W, false)]
     [InlineData(MoveKeys.Tfgh, Key.T, false)]
