@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Bramble.Systems;
 using Kiln.Audio;
 using Kiln.Drawing;
 using Kiln.Effects;
@@ -225,7 +226,6 @@ public static class DungeonContent
         });
 
         var ruin = root.CreateChild("Portal Ruin");
-        var audio = ruin.Add(new AudioSource { volume = 0.9f });
         var impulse = ruin.Add(new CameraImpulse { strength = 0.6f, duration = 0.45f });
         var burst = ruin.CreateChild("Burst");
         burst.LocalPosition = new Vector3(0f, 1.6f, 0f);
@@ -258,7 +258,7 @@ public static class DungeonContent
         feedbacks.items.Add(new ParticleFeedback { effect = burstEffect });
         feedbacks.items.Add(new ParticleFeedback { effect = rubble });
         feedbacks.items.Add(new CameraImpulseFeedback { impulse = impulse, velocity = new Vector3(0.6f, 0.4f, 0.6f) });
-        feedbacks.items.Add(new SoundFeedback { source = audio, clip = EnemiesSounds.Death });
+        feedbacks.items.Add(new SfxFeedback { sound = SoundEffects.BigDeath });
         var scorch = root.CreateChild("Portal Scorch").Add(new Splash { color = PortalCore, radius = 1.6f, lifetime = 600f, capacity = 1 });
 
         return gate.Add(new DungeonGate

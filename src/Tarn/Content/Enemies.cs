@@ -1,4 +1,5 @@
 using System.Numerics;
+using Bramble.Systems;
 using Kiln.Animation;
 using Kiln.Audio;
 using Kiln.Drawing;
@@ -83,7 +84,6 @@ public static class Enemies
     private static EnemyManager AddEnemyManager(Stage stage, EnemiesData data, int prewarm)
     {
         var o = stage.CreateObject(EnemyManagerName);
-        var audio = o.Add(new AudioSource { volume = 0.8f });
         var impulse = o.Add(new CameraImpulse { strength = 0.3f, duration = 0.22f });
 
         var splashObject = o.CreateChild("Splash");
@@ -101,10 +101,10 @@ public static class Enemies
         });
 
         var hurt = o.Add(new FeedbackPlayer());
-        hurt.items.Add(new SoundFeedback { source = audio, clip = EnemiesSounds.Hit, volumeScale = 0.45f });
+        hurt.items.Add(new SfxFeedback { sound = SoundEffects.EnemyHit });
         var die = o.Add(new FeedbackPlayer());
         die.items.Add(new ParticleFeedback { effect = burst });
-        die.items.Add(new SoundFeedback { source = audio, clip = EnemiesSounds.Death, volumeScale = 0.8f });
+        die.items.Add(new SfxFeedback { sound = SoundEffects.EnemyDeath });
 
         return o.Add(new EnemyManager
         {

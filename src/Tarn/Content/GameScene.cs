@@ -1,5 +1,6 @@
 using System.Numerics;
 using Bramble.Core;
+using Bramble.Systems;
 using Kiln.Audio;
 using Kiln.Drawing;
 using Kiln.Input;
@@ -55,8 +56,9 @@ public static class GameScene
         sea.Add(new MeshShape { shape = ShapeKind.Plane, size = new Vector3(400f, 0f, 400f), color = Palette.Sea });
 
         stage.CreateObject("UpgradeableValuesManager").Add(new UpgradeableValuesManager());
-        // W A S D walk unless they are the debug shortcuts.
-        stage.CreateObject("Joystick").Add(new Joystick { wasdKeys = !GameConstants.DebugMode });
+        var joystick = stage.CreateObject("Joystick");
+        joystick.Add(new Joystick());
+        joystick.Add(new MoveKeys { layout = stage.Assets.Load<SettingsNumber>(FrameworkContent.MoveKeysSettingPath), debugKeys = GameConstants.DebugMode });
 
         var land = stage.CreateObject("Land");
         for (int x = -1; x <= 1; x++)
@@ -99,6 +101,7 @@ public static class GameScene
         HudContent.AddHud(stage);
 
         stage.CreateObject("Sound").Add(new WalletSounds());
+        stage.CreateObject("Rumble").Add(new GameRumble { playerHealth = player.health, unitLevel = player.unitLevel });
     }
 
     private static Vector3 TileAt(int x, int z) => new(x * Size, 0f, z * Size);

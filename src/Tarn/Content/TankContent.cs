@@ -1,4 +1,5 @@
 using System.Numerics;
+using Bramble.Systems;
 using Kiln.Audio;
 using Kiln.Drawing;
 using Kiln.Effects;
@@ -96,7 +97,6 @@ public static class TankContent
         var impulse = o.Add(new CameraImpulse { strength = 0.45f, duration = 0.3f });
 
         var blast = o.CreateChild("Shell Blast");
-        var audio = blast.Add(new AudioSource { volume = 0.8f });
         var fire = blast.Add(new ParticleEffect
         {
             color = Fire,
@@ -126,7 +126,7 @@ public static class TankContent
         feedbacks.items.Add(new ParticleFeedback { effect = fire });
         feedbacks.items.Add(new ParticleFeedback { effect = smoke });
         feedbacks.items.Add(new CameraImpulseFeedback { impulse = impulse, velocity = new Vector3(0.3f, 0.5f, 0.3f) });
-        feedbacks.items.Add(new SoundFeedback { source = audio, clip = EnemiesSounds.Death });
+        feedbacks.items.Add(new SfxFeedback { sound = SoundEffects.BigDeath });
         blast.Hide();
 
         var pool = new ObjectPool(blast, o, 6, PoolFullPolicy.ReuseOldest) { Lifetime = 1.5f };

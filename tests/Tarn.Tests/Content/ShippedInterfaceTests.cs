@@ -126,7 +126,7 @@ public class ShippedInterfaceTests : IDisposable
         settings.Open();
         var switches = new List<SwitcherSettingsValue>();
         settings.Object.FindAllBelow(switches);
-        Assert.Equal(3, switches.Count);
+        Assert.Equal(4, switches.Count);
 
         switches[0].WhenClicked(default);
         settings.Close();

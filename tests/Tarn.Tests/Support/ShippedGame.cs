@@ -35,6 +35,15 @@ internal static class ShippedGame
         return stage;
     }
 
+    /// <summary>
+    /// Destroys every object of the stage, so that its components leave the process-wide events they
+    /// joined and a later boot in the same process plays alone.
+    /// </summary>
+    public static void TearDown(Stage stage)
+    {
+        while (stage.Roots.Count > 0) stage.DestroyNow(stage.Roots[^1]);
+    }
+
     public static void RunUntil(Stage stage, Func<bool> done, int frames = 900)
     {
         for (int i = 0; i < frames && !done(); i++) stage.RunFrame(Frame);

@@ -109,10 +109,14 @@ public sealed class PlayerShooter : Component, IStep
         }
     }
 
+    private bool UpgradeKeyIsTaken() =>
+        Stage.Input.HeldByInterface || (playerController?.joystick?.Steers(UpgradeShootRateKey) ?? false);
+
     public void Step()
     {
-        // A developer's shortcut, on in every build.
-        if (Stage.Input.WentDown(UpgradeShootRateKey)) shootRate?.Upgrade();
+        // A developer's shortcut, on in every build, except where the key is the player's: walking with
+        // the arrow keys, or moving the focus of an open settings window.
+        if (Stage.Input.WentDown(UpgradeShootRateKey) && !UpgradeKeyIsTaken()) shootRate?.Upgrade();
 
         float dt = Stage.Time.Delta;
         _shootTimerRight += dt;
