@@ -18,6 +18,9 @@ public static class HudContent
 {
     public const string UpgradesButtonText = "Upgrades";
 
+    /// <summary>Seconds of play between two free upgrades of one stat: a gift every few minutes, not a way round the prices.</summary>
+    public const float FreeUpgradeWait = 240f;
+
     /// <summary>Above the framework's menus and popups, below the loading screen.</summary>
     public const int PanelSortOrder = FrameworkContent.InterfaceSortOrder + 10;
 
@@ -109,19 +112,26 @@ public static class HudContent
 
         var assets = stage.Assets;
         var moveSpeed = assets.Load<UpgradeableValueFloat>(GameData.MoveSpeedPath);
-        if (moveSpeed != null) AddSlot(list, moveSpeed).upgradeableValueFloat = moveSpeed;
         var shootRate = assets.Load<UpgradeableValueFloat>(CombatData.ShootRatePath);
-        if (shootRate != null) AddSlot(list, shootRate).upgradeableValueFloat = shootRate;
         var damage = assets.Load<UpgradeableValueInt>(CombatData.ProjectileDamagePath);
-        if (damage != null) AddSlot(list, damage).upgradeableValueInt = damage;
         var shotSpeed = assets.Load<UpgradeableValueInt>(CombatData.ProjectileSpeedPath);
-        if (shotSpeed != null) AddSlot(list, shotSpeed).upgradeableValueInt = shotSpeed;
+        var stats = new List<UpgradableValue>(4);
+        if (moveSpeed != null) stats.Add(moveSpeed);
+        if (shootRate != null) stats.Add(shootRate);
+        if (damage != null) stats.Add(damage);
+        if (shotSpeed != null) stats.Add(shotSpeed);
+        // On the holder, which stays live while the body is hidden, so the waits run down in play.
+        var cooldown = holder.Add(new FreeUpgradeCooldown { cooldown = FreeUpgradeWait, values = stats.ToArray() });
+        if (moveSpeed != null) AddSlot(list, moveSpeed, cooldown).upgradeableValueFloat = moveSpeed;
+        if (shootRate != null) AddSlot(list, shootRate, cooldown).upgradeableValueFloat = shootRate;
+        if (damage != null) AddSlot(list, damage, cooldown).upgradeableValueInt = damage;
+        if (shotSpeed != null) AddSlot(list, shotSpeed, cooldown).upgradeableValueInt = shotSpeed;
 
         body.Hide();
         return panel;
     }
 
-    private static UpgradeItemSlotSolo AddSlot(SceneObject list, UpgradableValue value)
+    private static UpgradeItemSlotSolo AddSlot(SceneObject list, UpgradableValue value, FreeUpgradeCooldown cooldown)
     {
         var o = Element(list, "Slot " + value.name, new UiRect { size = new Vector2(680f, 80f) });
         o.Add(new Picture { color = SlotColor, cornerRadius = 14f });
@@ -139,7 +149,7 @@ public static class HudContent
             .Add(new TextLabel { fontSize = 24f, color = Ink, outlineColor = Color.Clear, alignment = UiAlignment.MiddleLeft });
 
         var free = TextButton(o, "Free Button", UiRect.At(UiAlignment.MiddleRight, new Vector2(-14f, 0f), new Vector2(112f, 56f)),
-            FreeColor, "Free", 24f, Color.White);
+            FreeColor, UpgradeItemSlotSolo.FreeText, 24f, Color.White);
         var maxed = TextButton(o, "Maxed", UiRect.At(UiAlignment.MiddleRight, new Vector2(-14f, 0f), new Vector2(288f, 56f)),
             MaxColor, "MAX", 26f, Color.White);
         maxed.interactable = false;
@@ -150,6 +160,8 @@ public static class HudContent
         {
             upgradeButtonByMoney = buyButton,
             upgradeButtonByAd = free,
+            upgradeButtonByAdText = free.Object.FindBelow<TextLabel>(includeInactive: true),
+            freeCooldown = cooldown,
             maxedButton = maxed,
             fillImage = fill,
             upgradeButtonMoneyText = price,

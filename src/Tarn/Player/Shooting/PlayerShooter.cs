@@ -1,4 +1,5 @@
 using System.Numerics;
+using Bramble.Core;
 using Bramble.Systems;
 using Kiln.Animation;
 using Kiln.Audio;
@@ -111,8 +112,8 @@ public sealed class PlayerShooter : Component, IStep
 
     public void Step()
     {
-        // A developer's shortcut, on in every build.
-        if (Stage.Input.WentDown(UpgradeShootRateKey)) shootRate?.Upgrade();
+        // A developer's shortcut; for a player it would be a free upgrade without end.
+        if (GameConstants.DebugMode && Stage.Input.WentDown(UpgradeShootRateKey)) shootRate?.Upgrade();
 
         float dt = Stage.Time.Delta;
         _shootTimerRight += dt;
