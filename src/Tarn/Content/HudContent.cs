@@ -32,6 +32,7 @@ public static class HudContent
     private static readonly Color CloseColor = UiBuild.CloseColor;
     private static readonly Color HealthColor = new(0.35f, 0.85f, 0.4f);
     private static readonly Color Ink = UiBuild.Ink;
+    private static readonly Sprite Disc = new("Disc", Color.White);
 
     /// <summary>
     /// Builds the HUD canvas. The panel gets a slot for each of the player's stats in the asset library
@@ -57,7 +58,11 @@ public static class HudContent
         root.Add(new UpgradePanelOpener { button = open, panel = panel });
 
         var player = stage.FindFirst<PlayerController>();
-        if (player != null) AddHealthBar(root, player);
+        if (player != null)
+        {
+            AddHealthBar(root, player);
+            AddReviveRing(root, player);
+        }
         return hud;
     }
 
@@ -167,6 +172,20 @@ public static class HudContent
             upgradeButtonMoneyText = price,
             nameText = nameText,
         });
+    }
+
+    /// <summary>Over the fallen body, where the eye already is: a ring that fills up and the seconds left.</summary>
+    private static void AddReviveRing(SceneObject root, PlayerController player)
+    {
+        var o = Element(root, "Player Revive", new UiRect { anchorMin = Vector2.Zero, anchorMax = Vector2.Zero, size = new Vector2(76f, 76f) });
+        o.Add(new WorldFollower { target = player.Object, worldOffset = new Vector3(0f, 1.4f, 0f) });
+        var group = o.Add(new UiGroup { opacity = 0f, blocksPointer = false });
+        var ring = o.Add(new Picture { sprite = Disc, color = HealthColor, fillMethod = FillMethod.Radial, fillAmount = 0f, trackColor = new Color(0f, 0f, 0f, 0.5f) });
+        Element(o, "Face", UiRect.Fill(8f)).Add(new Picture { sprite = Disc, color = PanelColor });
+        var seconds = Element(o, "Seconds", UiRect.Fill()).Add(new TextLabel { fontSize = 32f, color = Color.White });
+        Element(o, "Caption", UiRect.At(UiAlignment.BottomCentre, new Vector2(0f, 26f), new Vector2(160f, 24f)))
+            .Add(new TextLabel { text = "Getting up", fontSize = 20f, color = Color.White, outlineColor = new Color(0f, 0f, 0f, 0.7f), outlineWidth = 2f });
+        o.Add(new PlayerReviveUI { playerController = player, group = group, ring = ring, secondsText = seconds });
     }
 
     private static void AddHealthBar(SceneObject root, PlayerController player)

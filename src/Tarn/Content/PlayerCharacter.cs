@@ -17,6 +17,12 @@ namespace Tarn.Content;
 /// <summary>The player character with everything it carries.</summary>
 public static class PlayerCharacter
 {
+    /// <summary>Seconds a fallen player lies before he is up again.</summary>
+    public const float DownSeconds = 8f;
+
+    /// <summary>Seconds after getting up during which nothing hurts the player.</summary>
+    public const float UntouchableSeconds = 3f;
+
     public static PlayerController Add(Stage stage, Vector3 position, UpgradeableValueFloat moveSpeed)
     {
         var player = stage.CreateObject("Player");
@@ -24,8 +30,9 @@ public static class PlayerCharacter
         player.Layer = GameLayers.Player;
         player.Position = position;
         player.Add(new SphereCollider { isTrigger = true, radius = 0.6f, center = new Vector3(0f, 0.6f, 0f) });
-        // Tough enough to wade into a full yard; a fallen player is back on its feet in about half a minute.
-        var health = player.Add(new Health { maxHealth = 150, initHealth = 150, canRevive = true });
+        // Tough enough to wade into a full yard. A fallen player is up again after a short, counted wait, and
+        // cannot be hurt for a moment after, so a shell or a crowd waiting where he fell does not floor him again.
+        var health = player.Add(new Health { maxHealth = 150, initHealth = 150, canRevive = true, untouchableAfterRevive = UntouchableSeconds });
         var agent = player.Add(new NavigationAgent { radius = 0.35f, updateRotation = false });
         var animator = player.Add(new AnimationController());
         player.Add(new BlobShadow { radius = 0.65f, opacity = 0.4f });
@@ -48,6 +55,11 @@ public static class PlayerCharacter
             animator = animator,
             moveSpeed = moveSpeed,
             healAmount = 5f,
+            reviveSeconds = DownSeconds,
+            knockSpeed = 6f,
+            bodyFlash = player.Add(new ShapeFlash()),
+            hurtSound = SoundEffects.Hurt,
+            downSound = SoundEffects.Down,
             gainNumber = gains,
             loseNumber = losses,
             rightFootParticle = AddDust(player, "Right Foot Dust", 0.18f),

@@ -19,6 +19,10 @@ public static class SoundEffects
 
     public static readonly SfxSound Purchase = new() { name = "Purchase", type = SfxType.Win, clip = Sounds.Purchase, volume = 0.8f, randomPitch = false };
 
+    public static readonly SfxSound Hurt = new() { name = "Hurt", clip = PlayerSounds.Hurt, volume = 0.75f, pitchOffset = 0.07f };
+
+    public static readonly SfxSound Down = new() { name = "Down", clip = PlayerSounds.Down, volume = 0.85f, randomPitch = false };
+
     /// <summary>The effects that can be played by kind, one per kind; the others are played by reference.</summary>
     public static SfxSound[] ByKind() => [Coin, Purchase];
 }

@@ -14,6 +14,7 @@ public class ShippedContactTests
         var fight = ShippedFight.Build();
         var player = fight.Player;
         player.healAmount = 0f;
+        player.reviveSeconds = 0f;
         var health = player.health;
         var enemy = fight.Spawn(kind, new Vector3(0f, 0f, 3f));
         fight.Run(2);
