@@ -201,7 +201,7 @@ public static class HudContent
             playerController = player,
             healthSliderContainer = group,
             healthSlider = fill,
-            offset = new Vector3(0f, 2.2f, 0f),
+            offset = new Vector3(0f, PlayerCharacter.HeadRoom, 0f),
         });
     }
 }

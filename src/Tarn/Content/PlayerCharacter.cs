@@ -23,6 +23,18 @@ public static class PlayerCharacter
     /// <summary>Seconds after getting up during which nothing hurts the player.</summary>
     public const float UntouchableSeconds = 3f;
 
+    /// <summary>World units over the feet of the point that the health bar stands on and the gain numbers rise from.</summary>
+    public const float HeadRoom = 2.2f;
+
+    /// <summary>Pixels from that point to the middle of a fresh gain number: clear of the 14-pixel bar and half a number.</summary>
+    private static readonly Vector2 GainsOverBar = new(0f, -36f);
+
+    /// <summary>The colours of the gains by currency: money, wood and the two kinds of body.</summary>
+    private static readonly Kiln.Drawing.Color[] GainColors =
+    {
+        Palette.Gold, new(0.93f, 0.66f, 0.4f), new(1f, 0.45f, 0.42f), new(0.8f, 0.58f, 1f),
+    };
+
     public static PlayerController Add(Stage stage, Vector3 position, UpgradeableValueFloat moveSpeed)
     {
         var player = stage.CreateObject("Player");
@@ -45,8 +57,27 @@ public static class PlayerCharacter
         player.Add(new PlayerBuyer());
         player.Add(new PlayerInteraction());
 
-        var gains = player.CreateChild("Gain Numbers").Add(new FloatingNumberPopup { prefix = "+", color = Palette.Gold, fontSize = 30f });
-        var losses = player.CreateChild("Loss Numbers").Add(new FloatingNumberPopup { prefix = "-", color = Palette.Loss, fontSize = 30f });
+        // Gains of one currency in a run add up into one number, each currency in its own colour and lane; they
+        // ride over the head from just above the health bar, so a thick fight never piles them onto it.
+        var gains = player.CreateChild("Gain Numbers").Add(new FloatingNumberPopup
+        {
+            prefix = "+",
+            color = Palette.Gold,
+            fontSize = 30f,
+            mergeWindow = 0.6f,
+            laneSpacing = 32f,
+            followObject = true,
+            screenOffset = GainsOverBar,
+        });
+        var losses = player.CreateChild("Loss Numbers").Add(new FloatingNumberPopup
+        {
+            prefix = "-",
+            color = Palette.Loss,
+            fontSize = 30f,
+            mergeWindow = 0.6f,
+            followObject = true,
+            screenOffset = GainsOverBar,
+        });
 
         return player.Add(new PlayerController
         {
@@ -62,6 +93,8 @@ public static class PlayerCharacter
             downSound = SoundEffects.Down,
             gainNumber = gains,
             loseNumber = losses,
+            popupHeight = HeadRoom,
+            gainColors = GainColors,
             rightFootParticle = AddDust(player, "Right Foot Dust", 0.18f),
             leftFootParticle = AddDust(player, "Left Foot Dust", -0.18f),
         });

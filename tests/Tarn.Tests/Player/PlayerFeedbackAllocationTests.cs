@@ -5,6 +5,7 @@ using Tarn.Content;
 using Tarn.Core;
 using Tarn.Core.Player;
 using Tarn.Core.UpgradeSystem;
+using Tarn.Core.WalletSystem;
 using Tarn.Tests.Support;
 
 namespace Tarn.Tests.Player;
@@ -12,7 +13,7 @@ namespace Tarn.Tests.Player;
 public class PlayerFeedbackAllocationTests
 {
     [Fact]
-    public void Hits_falls_and_revivals_of_the_shipped_player_once_warm_allocate_nothing()
+    public void Hits_falls_revivals_and_gains_of_the_shipped_player_once_warm_allocate_nothing()
     {
         var stage = new Stage(seed: 2) { RethrowErrors = true };
         PlayerController player;
@@ -32,6 +33,8 @@ public class PlayerFeedbackAllocationTests
             {
                 blow.Position = player.Object.Position + new Vector3(k - 1f, 0f, 1f);
                 player.Damage(new DamageData(blow, 20));
+                player.Gain(1, WalletType.Money);
+                player.Gain(1, WalletType.Enemy2);
                 for (int f = 0; f < 20; f++) stage.RunFrame(Worlds.Frame);
             }
             player.Damage(new DamageData(blow, 1000));

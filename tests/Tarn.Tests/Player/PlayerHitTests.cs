@@ -87,4 +87,35 @@ public class PlayerHitTests : IDisposable
         Assert.False(Hit(10));
         Assert.Equal(140f, _player.GetHealth().CurrentHealth, 0.5f);
     }
+
+    [Fact]
+    public void A_burst_of_gains_reads_as_one_number_per_currency_held_clear_of_the_health_bar()
+    {
+        var gains = _player.gainNumber!;
+        for (int i = 0; i < 12; i++)
+        {
+            _player.Gain(1, Tarn.Core.WalletSystem.WalletType.Money);
+            if (i % 4 == 0) _player.Gain(1, Tarn.Core.WalletSystem.WalletType.Enemy1);
+            _stage.RunFrame(ShippedGame.Frame);
+        }
+        var texts = new List<string>();
+        for (int i = 0; i < gains.ActiveCount; i++) texts.Add(gains.TextOf(i).ToString());
+        texts.Sort(StringComparer.Ordinal);
+        Assert.Equal(new[] { "+12", "+3" }, texts);
+
+        // Money keeps coming after the bodies stopped: the bodies' number rises away, the money's stays low, by the bar.
+        for (int i = 0; i < 120; i++)
+        {
+            if (i % 6 == 0) _player.Gain(1, Tarn.Core.WalletSystem.WalletType.Money);
+            _stage.RunFrame(ShippedGame.Frame);
+        }
+        Assert.Equal(1, gains.ActiveCount);
+        Assert.Equal("+32", gains.TextOf(0).ToString());
+        var renderer = new Kiln.Headless.CountingRenderer();
+        var bar = _stage.Drawing.View.WorldToScreen(_player.Object.Position + new Vector3(0f, PlayerCharacter.HeadRoom, 0f), renderer.ScreenSize);
+        float barTop = bar.Y - 14f;
+        gains.DrawOverlay(renderer);
+        Assert.True(renderer.TextsDrawn > 0);
+        Assert.True(renderer.LastTextPosition.Y + renderer.LastTextSize <= barTop, $"a gain at {renderer.LastTextPosition.Y} reaches the bar's top at {barTop}");
+    }
 }

@@ -54,6 +54,11 @@ public class PlayerController : Character, IDieHandler, IDamageHandler, IAnimati
     public FloatingNumberPopup? gainNumber;
     public FloatingNumberPopup? loseNumber;
 
+    /// <summary>World units above the character's feet where gain and loss numbers start.</summary>
+    public float popupHeight = 1f;
+
+    /// <summary>The colour of each currency's gains, by <see cref="WalletType"/>; a missing one takes the popup's own.</summary>
+    public Color[] gainColors = Array.Empty<Color>();
     public FeedbackPlayer? damageFeedbacks;
 
     /// <summary>
@@ -112,11 +117,24 @@ public class PlayerController : Character, IDieHandler, IDamageHandler, IAnimati
     /// <summary>Cleared by the shooter while it turns the character toward its targets itself.</summary>
     public void SetUpdateRotation(bool value) => _updateRotation = value;
 
-    public virtual void Gain(int amount) => gainNumber?.Show(OverHead(), amount);
+    /// <summary>A gain of money.</summary>
+    public void Gain(int amount) => Gain(amount, WalletType.Money);
+
+    /// <summary>
+    /// A gain of <paramref name="currency"/> over the character's head, in that currency's colour of
+    /// <see cref="gainColors"/>; gains of one currency close in time add up into one number.
+    /// </summary>
+    public virtual void Gain(int amount, WalletType currency)
+    {
+        if (gainNumber == null) return;
+        int kind = (int)currency;
+        var tint = kind >= 0 && kind < gainColors.Length ? gainColors[kind] : gainNumber.color;
+        gainNumber.Show(OverHead(), amount, kind, tint);
+    }
 
     public virtual void LoseNumber(int amount) => loseNumber?.Show(OverHead(), amount);
 
-    private Vector3 OverHead() => Object.Position + Axes.Up;
+    private Vector3 OverHead() => Object.Position + Axes.Up * popupHeight;
 
     protected override void WhenCreated()
     {
