@@ -155,6 +155,8 @@ public static class HudContent
 
         var free = TextButton(o, "Free Button", UiRect.At(UiAlignment.MiddleRight, new Vector2(-14f, 0f), new Vector2(112f, 56f)),
             FreeColor, UpgradeItemSlotSolo.FreeText, 24f, Color.White);
+        // While it waits the button shows its time left: greyed, but the clock must stay easy to read.
+        free.dimmedTint = new Color(0.78f, 0.8f, 0.8f, 1f);
         var maxed = TextButton(o, "Maxed", UiRect.At(UiAlignment.MiddleRight, new Vector2(-14f, 0f), new Vector2(288f, 56f)),
             MaxColor, "MAX", 26f, Color.White);
         maxed.interactable = false;
@@ -178,7 +180,8 @@ public static class HudContent
     private static void AddReviveRing(SceneObject root, PlayerController player)
     {
         var o = Element(root, "Player Revive", new UiRect { anchorMin = Vector2.Zero, anchorMax = Vector2.Zero, size = new Vector2(76f, 76f) });
-        o.Add(new WorldFollower { target = player.Object, worldOffset = new Vector3(0f, 1.4f, 0f) });
+        // Low over the fallen body, clear of the health bar that stands higher while he heals.
+        o.Add(new WorldFollower { target = player.Object, worldOffset = new Vector3(0f, 0.9f, 0f) });
         var group = o.Add(new UiGroup { opacity = 0f, blocksPointer = false });
         var ring = o.Add(new Picture { sprite = Disc, color = HealthColor, fillMethod = FillMethod.Radial, fillAmount = 0f, trackColor = new Color(0f, 0f, 0f, 0.5f) });
         Element(o, "Face", UiRect.Fill(8f)).Add(new Picture { sprite = Disc, color = PanelColor });
