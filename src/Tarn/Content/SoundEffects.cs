@@ -26,6 +26,10 @@ public static class SoundEffects
     /// <summary>A portal or the tank falling: the enemies' death, a little lower and louder.</summary>
     public static readonly SfxSound BigDeath = new() { name = "Big Death", clip = EnemiesSounds.Death, volume = 0.8f, pitchOffset = 0.05f };
 
+    public static readonly SfxSound Hurt = new() { name = "Hurt", clip = PlayerSounds.Hurt, volume = 0.75f, pitchOffset = 0.07f };
+
+    public static readonly SfxSound Down = new() { name = "Down", clip = PlayerSounds.Down, volume = 0.85f, randomPitch = false };
+
     /// <summary>The effects that can be played by kind, one per kind; the others are played by reference.</summary>
     public static SfxSound[] ByKind() => [Coin, Purchase];
 }
