@@ -221,7 +221,7 @@ public sealed partial class GameBot : Component, IStep
         switch (_task)
         {
             case BotTask.Buy:
-                if (_buying == null || _buying.CurrentState != ForSellState.ForSell || !CanPayAll(_buying, wallets)) return false;
+                if (_buying == null || _buying.CurrentState != ForSellState.ForSell || !_buying.CanPayAll(wallets)) return false;
                 var buyer = player.Object.Find<PlayerBuyer>();
                 if (buyer == null || buyer.ForSellObjectInRange != _buying) return Approaching(dt);
                 _standStill = true;

@@ -10,6 +10,7 @@ using Tarn.Core.Player;
 using Tarn.Core.UpgradeSystem;
 using Tarn.Core.WalletSystem;
 using Tarn.UI;
+using Tarn.World.Goals;
 using Tarn.World.SellSystem;
 using static Tarn.Content.LandTiles;
 
@@ -46,6 +47,12 @@ public static class GameScene
 
     /// <summary>The mid-game yard, entered from the far corner of the second ring.</summary>
     private static readonly Vector2 FarYardSize = new(16f, 16f);
+
+    private static readonly StageGoal[] LevelOneGoals =
+    {
+        new(StageGoalKind.Tiles, 6), new(StageGoalKind.Portals, 1), new(StageGoalKind.Tanks, 1),
+        new(StageGoalKind.PlayerLevel, 4), new(StageGoalKind.SellBodies, 20),
+    };
 
     public static void Build(Stage stage)
     {
@@ -96,7 +103,10 @@ public static class GameScene
         {
             points = new[] { new Vector3(-4f, 0f, 3f), new Vector3(4.5f, 0f, -2f), new Vector3(-2f, 0f, -5f) },
         });
-        HudContent.AddHud(stage);
+        var goals = GoalsContent.AddGoals(stage, LevelOneGoals, "Level 1 ", levels.Object.Find<UnitLevel>());
+        GoalsContent.AddPointer(stage, goals);
+        var hud = HudContent.AddHud(stage);
+        GoalsContent.AddTracker(hud.Object, goals);
 
         stage.CreateObject("Sound").Add(new WalletSounds());
     }
