@@ -22,6 +22,9 @@ public class Enemy : Character, ITarget, IPooled, IDieHandler, IDamageHandler, I
     /// <summary>What the player takes each time it walks into the enemy's trigger volume.</summary>
     public const int ContactDamage = 10;
 
+    /// <summary>What a touch of this enemy takes from the player.</summary>
+    public int contactDamage = ContactDamage;
+
     private const float FwdSpeedDamp = 0.1f;
     private const float PunchSeconds = 0.2f;
     private const int PunchVibrato = 10;
@@ -139,7 +142,7 @@ public class Enemy : Character, ITarget, IPooled, IDieHandler, IDamageHandler, I
     {
         if (!other.Object.CompareTag(PlayerController.PlayerTag)) return;
         // No cooldown: every new entry is a new hit, and staying inside is not.
-        other.Object.FindAbove<Health>()?.Damage(new DamageData(Object, ContactDamage));
+        other.Object.FindAbove<Health>()?.Damage(new DamageData(Object, contactDamage));
     }
 
     public void TriggerStaying(Collider other) { }
