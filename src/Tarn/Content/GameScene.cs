@@ -62,8 +62,9 @@ public static class GameScene
             return;
         }
         var plan = layout.Plan;
+        var keys = StageKeys.For(plan, level, StageKeys.PassOf(LevelsManager.Instance));
         var land = stage.CreateObject("Land");
-        AddLand(land, layout);
+        AddLand(land, layout, keys);
         AddScenery(stage);
 
         Enemies.SeparateLayers(stage.Physics);
@@ -84,7 +85,7 @@ public static class GameScene
                     if (portal != null) feats.Add(portal);
                     break;
                 default:
-                    var tank = TankContent.AddTank(stage, area.Name, area.Center, area.Yaw, area.Health, plan.KeyPrefix + IslandLayout.HoardName(tanks++));
+                    var tank = TankContent.AddTank(stage, area.Name, area.Center, area.Yaw, area.Health, keys.Name(plan.KeyPrefix + IslandLayout.HoardName(tanks++)));
                     var tankHealth = tank.Object.Find<Health>();
                     if (tankHealth != null) feats.Add(tankHealth);
                     break;
@@ -100,8 +101,8 @@ public static class GameScene
         AddCamera(stage, player.Object);
 
         for (int i = 0; i < plan.Coins.Count; i++)
-            stage.CreateObject(plan.KeyPrefix + plan.Coins[i].Name).Add(new CoinScatter { points = plan.Coins[i].Points });
-        var goals = GoalsContent.AddGoals(stage, plan.Goals, LevelKeyPrefix(level), levels.Object.Find<UnitLevel>());
+            stage.CreateObject(keys.Name(plan.KeyPrefix + plan.Coins[i].Name)).Add(new CoinScatter { points = plan.Coins[i].Points });
+        var goals = GoalsContent.AddGoals(stage, plan.Goals, keys.GoalsPrefix, levels.Object.Find<UnitLevel>());
         GoalsContent.AddPointer(stage, goals);
         var hud = HudContent.AddHud(stage);
         GoalsContent.AddTracker(hud.Object, goals);
@@ -119,14 +120,11 @@ public static class GameScene
         return library;
     }
 
-    /// <summary>The front of the stored names that belong to a level as a whole, such as its goals: "Level 3 ".</summary>
-    public static string LevelKeyPrefix(int level) => string.Create(CultureInfo.InvariantCulture, $"Level {level} ");
-
-    private static void AddLand(SceneObject land, IslandLayout layout)
+    private static void AddLand(SceneObject land, IslandLayout layout, StageKeys keys)
     {
         for (int i = 0; i < layout.Tiles.Count; i++)
         {
-            var t = layout.Tiles[i];
+            var t = layout.Tiles[i] with { Name = keys.Name(layout.Tiles[i].Name) };
             var at = layout.CellCenter(t.X, t.Z);
             if (!t.ForSell)
             {

@@ -82,7 +82,7 @@ public sealed class ShippedLevelsTests : IDisposable
         var layout = new LevelLibrary().Read(number);
         var goals = stage.FindFirst<StageGoals>()!;
         Assert.Equal(layout.Plan.Goals.Count, goals.Goals.Count);
-        Assert.Equal(GameScene.LevelKeyPrefix(number), goals.keyPrefix);
+        Assert.Equal($"Level {number} ", goals.keyPrefix);
         Assert.NotNull(PlayerController.Instance);
         foreach (var tile in layout.Tiles.Where(t => t.ForSell))
             Assert.NotNull(stage.FindRoot("Land")!.FindChild(tile.Name));
