@@ -20,6 +20,9 @@ public static class LevelsContent
     public const string LevelsPopupPath = PopupManager.PopupsFolder + "/" + LevelsPopup.LevelsPopupName;
     public const int StarsPerLevel = 3;
 
+    /// <summary>What a locked level's slot says: the level whose win opens it.</summary>
+    public const string LockedFormat = "Win level {0}";
+
     private static readonly Vector2 SlotSize = new(124f, 138f);
     private static readonly Vector2 StarSize = new(32f, 32f);
     private static readonly Color StarGold = Palette.Gold;
@@ -114,7 +117,11 @@ public static class LevelsContent
             marks[i] = Element(earned, "Star " + (i + 1), new UiRect { size = StarSize });
             marks[i].Add(new Picture { sprite = Star });
         }
-        return slot.Add(new LevelUISlot { levelNameText = number, stars = marks });
+        var locked = Element(slot, "Lock", UiRect.At(UiAlignment.TopCentre, new Vector2(0f, 12f), new Vector2(56f, 56f)));
+        locked.Add(new Picture { sprite = ShopPictures.Lock });
+        var lockText = Element(slot, "Lock Text", UiRect.At(UiAlignment.BottomCentre, new Vector2(0f, -52f), new Vector2(118f, 26f)))
+            .Add(new TextLabel { fontSize = 18f, color = new Color(0.8f, 0.82f, 0.88f) });
+        return slot.Add(new LevelUISlot { levelNameText = number, stars = marks, lockMark = locked, lockText = lockText, lockedFormat = LockedFormat });
     }
 
     private static SceneObject StarRow(SceneObject slot, string name)

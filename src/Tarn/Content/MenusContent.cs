@@ -83,7 +83,7 @@ public static class MenusContent
     {
         var menu = EndMenu(shelf, "Win Menu", MenuName.WinMenu, "Island cleared!", "The land is yours.", NextIslandText, FreeColor);
         var window = menu.Object.FindChild("Window")!;
-        var reward = ShopContent.AddWalletButton(window, "Gem Reward Button", UiRect.At(UiAlignment.BottomRight, new Vector2(-24f, -34f), new Vector2(110f, 56f)), 10);
+        var reward = ShopContent.AddWalletButton(window, "Gem Reward Button", UiRect.At(UiAlignment.BottomRight, new Vector2(-24f, -34f), new Vector2(130f, 56f)), 10, icon: ShopPictures.Gem);
         reward.Object.Add(new OncePerShowing());
         return menu;
     }
