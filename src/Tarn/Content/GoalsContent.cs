@@ -49,10 +49,11 @@ public static class GoalsContent
         var root = stage.CreateObject(PointerName);
         var arrow = root.CreateChild("Arrow");
         var shape = arrow.CreateChild("Shape");
+        shape.LocalScale = new Vector3(1.5f, 1f, 1.5f);
         Part(shape, "Shaft Rim", new Vector3(0f, 0f, -0.3f), new Vector3(0.42f, 0.04f, 1f), ArrowRim, 0f);
         Part(shape, "Shaft", new Vector3(0f, 0.02f, -0.3f), new Vector3(0.28f, 0.04f, 0.9f), ArrowColor, 0f);
-        Part(shape, "Head Left", new Vector3(-0.22f, 0.02f, 0.32f), new Vector3(0.26f, 0.05f, 0.8f), ArrowColor, -40f);
-        Part(shape, "Head Right", new Vector3(0.22f, 0.02f, 0.32f), new Vector3(0.26f, 0.05f, 0.8f), ArrowColor, 40f);
+        Part(shape, "Head Left", new Vector3(-0.22f, 0.02f, 0.32f), new Vector3(0.26f, 0.05f, 0.8f), ArrowColor, 40f);
+        Part(shape, "Head Right", new Vector3(0.22f, 0.02f, 0.32f), new Vector3(0.26f, 0.05f, 0.8f), ArrowColor, -40f);
 
         var tag = root.CreateChild("Price Tag");
         tag.Add(new Picture { color = new Color(0.1f, 0.13f, 0.2f, 0.85f), size = new Vector2(120f, 44f), cornerRadius = 14f, catchesPointer = false });
@@ -62,10 +63,10 @@ public static class GoalsContent
         return root.Add(new GoalPointer { goals = goals, arrow = arrow, priceTag = tag, priceText = text, priceIcon = icon });
     }
 
-    /// <summary>The goal rows under the level display and the power-up timers, at the HUD's top left.</summary>
+    /// <summary>The goal rows at the HUD's top left, under the level display, the power-up timers and the start menu's counters.</summary>
     public static GoalTracker AddTracker(SceneObject hudRoot, StageGoals goals)
     {
-        var box = Element(hudRoot, TrackerName, UiRect.At(UiAlignment.TopLeft, new Vector2(16f, 172f), new Vector2(230f, 240f)));
+        var box = Element(hudRoot, TrackerName, UiRect.At(UiAlignment.TopLeft, new Vector2(16f, 210f), new Vector2(230f, 250f)));
         box.Add(new ColumnLayout { spacing = 6f, childAlignment = UiAlignment.TopLeft });
         Element(box, "Title", new UiRect { size = new Vector2(230f, 30f) })
             .Add(new TextLabel { text = "Goals", fontSize = 24f, color = Palette.Gold, alignment = UiAlignment.MiddleLeft });
