@@ -83,7 +83,8 @@ public static class FrameworkContent
         LoadingScreen.AddLoader(manager);
         // Every level is played in the one game scene; the current game stands beside the level system.
         var levels = manager.CreateChild("LevelsManager");
-        levels.Add(new LevelsManager { mainLevelName = GameScene.Name });
+        // After the last level, play goes round from the second: the first is where everyone starts.
+        levels.Add(new LevelsManager { mainLevelName = GameScene.Name, levelsCount = Levels.LevelLibrary.ShippedCount, loopLevelsStartAt = 2 });
         levels.Add(new CurrentGame());
         manager.CreateChild("ScoreManager").Add(new ScoreManager());
         // The shop takes its money wallet in its set-up, so the wallets come first.

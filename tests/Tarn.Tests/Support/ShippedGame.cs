@@ -24,11 +24,12 @@ internal static class ShippedGame
     }
 
     /// <summary>Opens the splash, which opens the game scene; returns once the game scene has run a frame. Debug keys are on unless asked otherwise, as the tests use them.</summary>
-    public static Stage Boot(KeyStore store, int seed = 3, bool debugMode = true)
+    public static Stage Boot(KeyStore store, int seed = 3, bool debugMode = true, Action<Stage>? installed = null)
     {
         Reset();
         var stage = new Stage(store, seed) { RethrowErrors = true };
         TarnContent.Install(stage, debugMode);
+        installed?.Invoke(stage);
         stage.Scenes.LoadNow(TarnContent.FirstScene);
         RunUntil(stage, () => stage.Scenes.ActiveSceneName == GameScene.Name);
         stage.RunFrame(Frame);
