@@ -43,7 +43,8 @@ public sealed class DesktopBackend : IBackend, Kiln.Platform.IDisplayDevice
     /// </summary>
     public static DesktopBackend? TryOpen(string title, int width, int height, int targetFps, Sprite? icon, out string error)
     {
-        if (OperatingSystem.IsLinux() && !X11Display.CanConnect(out string problem))
+        nint held = 0;
+        if (OperatingSystem.IsLinux() && !X11Display.CanConnect(out held, out string problem))
         {
             error = $"Cannot open a window: {problem}. Run with --headless to play without one.";
             return null;
@@ -72,6 +73,10 @@ public sealed class DesktopBackend : IBackend, Kiln.Platform.IDisplayDevice
         {
             error = $"Cannot open a window: the graphics library could not be loaded ({e.Message}).";
             return null;
+        }
+        finally
+        {
+            X11Display.Release(held);
         }
     }
 
