@@ -8,8 +8,7 @@ namespace Tarn.Content;
 /// <summary>
 /// A bright note for every gain of any wallet and a soft blip for every payment, at most one of each per
 /// frame, and a fanfare when something bought piece by piece is complete. All go through the effects
-/// source of the sound manager of this stage: the wallets' events are heard process-wide, and another
-/// stage's gains must not sound here.
+/// source of the sound manager of this stage, which is the only stage whose wallets it hears.
 /// </summary>
 public sealed class WalletSounds : Component
 {

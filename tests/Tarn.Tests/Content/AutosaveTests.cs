@@ -14,17 +14,12 @@ public sealed class AutosaveTests : IDisposable
 {
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "tarn-autosave-" + Guid.NewGuid().ToString("N"));
 
-    public AutosaveTests()
-    {
-        Directory.CreateDirectory(_folder);
-        ShippedGame.Reset();
-    }
+    public AutosaveTests() => Directory.CreateDirectory(_folder);
 
     private string SettingsFile => Path.Combine(_folder, Kiln.Storage.UserDataFolder.SettingsFileName);
 
     public void Dispose()
     {
-        ShippedGame.Reset();
         try
         {
             Directory.Delete(_folder, recursive: true);
@@ -54,15 +49,12 @@ public sealed class AutosaveTests : IDisposable
                 progress[frame] = (levels.CurrentLevel, levels.CurrentXp);
             }
             // The crash: no pause, no quit, no last write; only what reached the file counts.
-            ShippedGame.Reset();
-
             ShippedGame.Boot(KeyStore.Open(SettingsFile));
             var back = (LevelManager.Instance!.CurrentLevel, LevelManager.Instance.CurrentXp);
             int window = (int)MathF.Ceiling(Autosave.Instance!.intervalSeconds / ShippedGame.Frame) + 1;
             var floor = frames > window ? progress[frames - 1 - window] : (1, 0);
             Assert.True(back.CompareTo(floor) >= 0, $"round {round}: came back at level {back.Item1} with {back.Item2} points after {frames} frames, below {floor} of {window} frames before the crash");
             RewardBooks.AssertGemsMatchLevels($"round {round}");
-            ShippedGame.Reset();
         }
         Assert.True(LevelOf(KeyStore.Open(SettingsFile)) > 3, "the rounds never got past level 3, so few level-ups were put to the test");
     }
@@ -92,7 +84,6 @@ public sealed class AutosaveTests : IDisposable
     {
         var stage = ShippedGame.Boot(store);
         int level = LevelManager.Instance!.CurrentLevel;
-        ShippedGame.Reset();
         _ = stage;
         return level;
     }

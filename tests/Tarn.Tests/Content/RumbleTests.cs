@@ -11,12 +11,8 @@ using Tarn.World.SellSystem;
 namespace Tarn.Tests.Content;
 
 /// <summary>The shipped game's rumble: what is felt on a hit, a purchase and a level-up, and that the vibration setting silences it.</summary>
-public class RumbleTests : IDisposable
+public class RumbleTests
 {
-    public RumbleTests() => ShippedGame.Reset();
-
-    public void Dispose() => ShippedGame.Reset();
-
     [Theory]
     [InlineData(null, true)]
     [InlineData(1, true)]

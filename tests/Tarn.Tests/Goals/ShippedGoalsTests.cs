@@ -16,12 +16,8 @@ using Tarn.World.SellSystem;
 
 namespace Tarn.Tests.Goals;
 
-public sealed class ShippedGoalsTests : IDisposable
+public sealed class ShippedGoalsTests
 {
-    public ShippedGoalsTests() => ShippedGame.Reset();
-
-    public void Dispose() => ShippedGame.Reset();
-
     private static MenuManager Menus => GameManager.Instance!.Object.FindBelow<MenuManager>()!;
 
     private static StageGoals Goals(Stage stage) => stage.FindFirst<StageGoals>()!;

@@ -31,11 +31,8 @@ public sealed class LevelFileErrorTests : IDisposable
 
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "tarn-levels-" + Guid.NewGuid().ToString("N"));
 
-    public LevelFileErrorTests() => ShippedGame.Reset();
-
     public void Dispose()
     {
-        ShippedGame.Reset();
         if (Directory.Exists(_folder)) Directory.Delete(_folder, true);
     }
 

@@ -9,12 +9,8 @@ using Tarn.World.SellSystem;
 
 namespace Tarn.Tests.Levels;
 
-public sealed class LevelProgressTests : IDisposable
+public sealed class LevelProgressTests
 {
-    public LevelProgressTests() => ShippedGame.Reset();
-
-    public void Dispose() => ShippedGame.Reset();
-
     private static Stage BootAt(KeyStore store, int level, int played = 0)
     {
         store.SetInt(LevelsManager.CurrentLevelIndexKey, level);

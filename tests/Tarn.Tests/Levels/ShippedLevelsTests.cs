@@ -8,12 +8,8 @@ using Tarn.World.Goals;
 
 namespace Tarn.Tests.Levels;
 
-public sealed class ShippedLevelsTests : IDisposable
+public sealed class ShippedLevelsTests
 {
-    public ShippedLevelsTests() => ShippedGame.Reset();
-
-    public void Dispose() => ShippedGame.Reset();
-
     public static TheoryData<int> Numbers()
     {
         var data = new TheoryData<int>();

@@ -10,7 +10,7 @@ using Tarn.UI;
 namespace Tarn.Tests.Player;
 
 /// <summary>Hits, the fall and the revival of the shipped player, as the game builds him.</summary>
-public class PlayerHitTests : IDisposable
+public class PlayerHitTests
 {
     private readonly Stage _stage = ShippedGame.Boot(new KeyStore());
     private readonly OneShotRecorder _sounds = new();
@@ -23,8 +23,6 @@ public class PlayerHitTests : IDisposable
         _player = PlayerController.Instance!;
         _blow = new SceneObject(_stage, "Blow") { Position = _player.Object.Position + new Vector3(1f, 0f, 0f) };
     }
-
-    public void Dispose() => ShippedGame.Reset();
 
     private bool Hit(int amount) => _player.Damage(new DamageData(_blow, amount));
 

@@ -13,12 +13,8 @@ using Tarn.UI;
 
 namespace Tarn.Tests.PowerUps;
 
-public class ShippedPowerUpTests : IDisposable
+public class ShippedPowerUpTests
 {
-    public ShippedPowerUpTests() => ShippedGame.Reset();
-
-    public void Dispose() => ShippedGame.Reset();
-
     private static DropItem NearestCoin(Stage stage, Vector3 to)
     {
         var coins = new List<DropItem>();

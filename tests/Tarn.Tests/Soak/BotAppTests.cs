@@ -11,11 +11,8 @@ public sealed partial class BotAppTests : IDisposable
 {
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "tarn-bot-app-" + Guid.NewGuid().ToString("N"));
 
-    public BotAppTests() => ShippedGame.Reset();
-
     public void Dispose()
     {
-        ShippedGame.Reset();
         if (Directory.Exists(_folder)) Directory.Delete(_folder, recursive: true);
     }
 

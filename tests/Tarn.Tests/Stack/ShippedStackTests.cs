@@ -8,12 +8,8 @@ using Tarn.Tests.Support;
 
 namespace Tarn.Tests.Stack;
 
-public class ShippedStackTests : IDisposable
+public class ShippedStackTests
 {
-    public ShippedStackTests() => ShippedGame.Reset();
-
-    public void Dispose() => ShippedGame.Reset();
-
     private static void AssertPileOnBack(PlayerController player, int enemy1, int enemy2)
     {
         var stack = player.PlayerStackInventory!;
