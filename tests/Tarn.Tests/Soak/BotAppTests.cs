@@ -7,6 +7,7 @@ using Tarn.Tests.Support;
 namespace Tarn.Tests.Soak;
 
 /// <summary>The app's side of the bot and of being away: the command line, a whole headless run, and the pause.</summary>
+[Collection(ProcessWideCollection.Name)]
 public sealed partial class BotAppTests : IDisposable
 {
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "tarn-bot-app-" + Guid.NewGuid().ToString("N"));

@@ -16,6 +16,7 @@ namespace Tarn.Tests.Soak;
 /// The bot plays the shipped game headless at the fixed step for <see cref="MinutesVariable"/> simulated
 /// minutes (3 when unset), while the game's books, counts and memory are watched throughout.
 /// </summary>
+[Collection(ProcessWideCollection.Name)]
 public sealed class BotSoakTests
 {
     public const string MinutesVariable = "TARN_SOAK_MINUTES";
