@@ -1,26 +1,33 @@
+using Kiln.Events;
 using Kiln.Scene;
 
 namespace Bramble.Events;
 
 /// <summary>
-/// The bus of game events of each stage: starts, restarts, wins, losses, ends, saves and opened levels. The static face reaches the bus of the stage whose code runs on this thread, so the listeners of
-/// one stage never hear another's events.
+/// The bus of game events of each stage: starts, restarts, wins, losses, ends, saves and opened levels.
+/// The static face reaches the bus of the stage whose code runs on this thread, so the listeners of one
+/// stage never hear another's events.
 /// </summary>
 public static class GameEvent
 {
     /// <summary>Appends the listener unless it is already held.</summary>
-    public static void AddListener(IGameEventListener listener) => Stage.Current.Services.Need<Bus>().Listeners.Add(listener);
+    public static void AddListener(IGameEventListener listener)
+    {
+        ArgumentNullException.ThrowIfNull(listener);
+        var listeners = Stage.Current.Services.Need<Bus>().Listeners;
+        if (!listeners.Contains(listener)) listeners.Add(listener);
+    }
 
     public static void RemoveListener(IGameEventListener listener) => Stage.CurrentOrNull?.Services.Get<Bus>()?.Listeners.Remove(listener);
 
     /// <summary>Tells every listener held at this moment, in the order they were added, before it returns.</summary>
     public static void Trigger(GameEventName eventName) =>
-        Stage.CurrentOrNull?.Services.Get<Bus>()?.Listeners.Trigger(eventName, static (listener, e) => listener.OnGameEvent(e));
+        Stage.CurrentOrNull?.Services.Get<Bus>()?.Listeners.Raise(eventName, static (listener, e) => listener.OnGameEvent(e));
 
-    internal static int SlotCount => Stage.CurrentOrNull?.Services.Get<Bus>()?.Listeners.SlotCount ?? 0;
+    internal static int SlotCount => Stage.CurrentOrNull?.Services.Get<Bus>()?.Listeners.Slots ?? 0;
 
     private sealed class Bus
     {
-        public readonly ListenerList<IGameEventListener> Listeners = new();
+        public readonly Listeners<IGameEventListener> Listeners = new();
     }
 }
