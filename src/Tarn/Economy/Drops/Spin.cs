@@ -1,6 +1,6 @@
 using Kiln.Scene;
 
-namespace Tarn.Content;
+namespace Tarn.Core.WalletSystem;
 
 /// <summary>Turns its object about the up axis, so that lying pickups catch the eye.</summary>
 public sealed class Spin : Component, IStep

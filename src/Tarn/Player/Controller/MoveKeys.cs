@@ -2,7 +2,7 @@ using Bramble.Systems;
 using Kiln.Input;
 using Kiln.Scene;
 
-namespace Tarn.Content;
+namespace Tarn.Core.Player;
 
 /// <summary>
 /// Sets the joystick's walking keys from the movement-keys setting: W A S D, T F G H or the arrow keys.

@@ -1,7 +1,7 @@
 using Bramble.Systems;
 using Kiln.Scene;
 
-namespace Tarn.Content;
+namespace Tarn.Core;
 
 /// <summary>
 /// Applies the display settings: fullscreen to the stage's display and the interface size (in percent) to

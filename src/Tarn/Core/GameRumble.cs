@@ -3,7 +3,7 @@ using Tarn.Core;
 using Tarn.Core.Player;
 using Tarn.World.SellSystem;
 
-namespace Tarn.Content;
+namespace Tarn.Core;
 
 /// <summary>
 /// Short pulses of the stage's haptics for what the player should feel: a hit taken, a purchase

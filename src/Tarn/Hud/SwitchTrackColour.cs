@@ -3,7 +3,7 @@ using Kiln.Drawing;
 using Kiln.Scene;
 using Picture = Kiln.UI.Picture;
 
-namespace Tarn.Content;
+namespace Tarn.UI;
 
 /// <summary>Colours a switch's track by its state, so on and off read at a glance and not only by the knob.</summary>
 public sealed class SwitchTrackColour : Component, IStep

@@ -4,7 +4,7 @@ using Kiln.Animation;
 using Kiln.Drawing;
 using Kiln.Scene;
 
-namespace Tarn.Content;
+namespace Tarn.Core.Player;
 
 /// <summary>
 /// Puts the hat chosen in the hat shop on the character's head, and changes it the moment another is

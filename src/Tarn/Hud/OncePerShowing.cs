@@ -1,7 +1,7 @@
 using Kiln.Scene;
 using Kiln.UI;
 
-namespace Tarn.Content;
+namespace Tarn.UI;
 
 /// <summary>Lets a button be pressed once each time it comes on screen, for rewards that should not repeat.</summary>
 public sealed class OncePerShowing : Component

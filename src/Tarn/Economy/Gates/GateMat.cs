@@ -1,6 +1,6 @@
 using Kiln.Scene;
 
-namespace Tarn.Content;
+namespace Tarn.World;
 
 /// <summary>
 /// Shows a buy gate's mat only where the player can stand on it, so that gates between two tiles that

@@ -2,10 +2,11 @@ using Bramble.Systems;
 using Bramble.Systems.WalletSystem;
 using Kiln.Scene;
 using Tarn.Combat;
+using Tarn.Content;
 using Tarn.Core;
 using Tarn.Core.Player;
 
-namespace Tarn.Content;
+namespace Tarn.Core;
 
 /// <summary>
 /// Ties the game's feats to the framework's counters: each kill scores ten points per point of experience

@@ -1,9 +1,10 @@
 using Bramble.Systems;
 using Kiln.Scene;
+using Tarn.Content;
 using Tarn.Core.WalletSystem;
 using Tarn.World.SellSystem;
 
-namespace Tarn.Content;
+namespace Tarn.Core.WalletSystem;
 
 /// <summary>
 /// A bright note for every gain of any wallet and a soft blip for every payment, at most one of each per
