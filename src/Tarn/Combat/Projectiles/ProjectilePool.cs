@@ -13,7 +13,7 @@ public sealed class ProjectilePool : Component, IStep
     public ObjectPool pool = null!;
 
 
-    /// <summary>The scene's pool, set at its creation; a destroyed one or one of an earlier stage does not count.</summary>
+    /// <summary>The pool of the stage whose code runs on this thread, set at its creation; a destroyed one does not count.</summary>
     public static ProjectilePool? Instance => Stage.CurrentOrNull?.Services.Get<ProjectilePool>();
 
     public ObjectPool Pool => pool;

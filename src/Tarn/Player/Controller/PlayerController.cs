@@ -86,7 +86,7 @@ public class PlayerController : Character, IDieHandler, IDamageHandler, IAnimati
 
     public PlayerController() => _onFullyRevive = Revived;
 
-    /// <summary>The scene's player; a destroyed one or one of an earlier stage does not count.</summary>
+    /// <summary>The player of the stage whose code runs on this thread; a destroyed one does not count.</summary>
     public static PlayerController? Instance => Stage.CurrentOrNull?.Services.Get<PlayerController>();
 
     public PlayerStackInventory? PlayerStackInventory { get; private set; }

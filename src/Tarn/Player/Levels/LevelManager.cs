@@ -23,7 +23,7 @@ public sealed class LevelManager : PauseQuitSaver
 
     private UnitLevel _unitLevel = null!;
 
-    /// <summary>The scene's level manager, set at its creation; a destroyed one or one of an earlier stage does not count.</summary>
+    /// <summary>The level manager of the stage whose code runs on this thread, set at its creation; a destroyed one does not count.</summary>
     public static LevelManager? Instance => Kiln.Scene.Stage.CurrentOrNull?.Services.Get<LevelManager>();
 
     public EnemyManager? EnemyManager => enemyManager;

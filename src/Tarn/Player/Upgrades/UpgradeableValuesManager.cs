@@ -7,12 +7,8 @@ public sealed class UpgradeableValuesManager : PauseQuitSaver
     private readonly List<UpgradeableValueInt> _ints = new();
     private readonly List<UpgradeableValueDouble> _doubles = new();
 
-
-    /// <summary>The scene's manager, set at its creation; a destroyed one or one of another stage than the current one does not count.</summary>
-    public static UpgradeableValuesManager? Instance
-    {
-        get => Kiln.Scene.Stage.CurrentOrNull?.Services.Get<UpgradeableValuesManager>();
-    }
+    /// <summary>The manager of the stage whose code runs on this thread, set at its creation; a destroyed one does not count.</summary>
+    public static UpgradeableValuesManager? Instance => Kiln.Scene.Stage.CurrentOrNull?.Services.Get<UpgradeableValuesManager>();
 
     public IReadOnlyList<UpgradeableValueFloat> Floats => _floats;
 
