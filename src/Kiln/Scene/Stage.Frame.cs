@@ -123,6 +123,7 @@ public sealed partial class Stage
     public void NotifyFocus(bool hasFocus)
     {
         if (HasFocus == hasFocus) return;
+        using var entered = Enter();
         HasFocus = hasFocus;
         Broadcast(hasFocus ? static c => c.WhenFocusChanged(true) : static c => c.WhenFocusChanged(false));
     }
@@ -131,6 +132,7 @@ public sealed partial class Stage
     public void NotifyPause(bool paused)
     {
         if (IsPaused == paused) return;
+        using var entered = Enter();
         IsPaused = paused;
         Broadcast(paused ? static c => c.WhenPaused(true) : static c => c.WhenPaused(false));
         WriteStore();
@@ -140,6 +142,7 @@ public sealed partial class Stage
     public void NotifyQuit()
     {
         if (IsQuitting) return;
+        using var entered = Enter();
         IsQuitting = true;
         Broadcast(static c => c.WhenQuitting());
         WriteStore();

@@ -50,12 +50,35 @@ public sealed partial class Stage
     }
 
     /// <summary>
-    /// The stage that was made or run last on this thread. Data assets and plain objects, which have no
-    /// scene object of their own, reach stored settings and time through it.
+    /// The stage whose code runs on this thread: the one running a frame, being built in a batch, or calling
+    /// one of its components; between those, the one made or run last on this thread. Data assets, plain
+    /// objects and the static faces of a stage's services reach the stage through it.
     /// </summary>
     public static Stage Current => _current ?? throw new InvalidOperationException("No stage has been made on this thread.");
 
+    /// <summary>As <see cref="Current"/>, or none when no stage has been made on this thread.</summary>
     public static Stage? CurrentOrNull => _current;
+
+    /// <summary>The services this stage owns: its managers, buses and switches, seen by no other stage.</summary>
+    public StageServices Services { get; } = new();
+
+    /// <summary>
+    /// Makes this the current stage of the thread until the scope ends, then gives the thread back the stage
+    /// it had; for a host or a test that works with more than one stage.
+    /// </summary>
+    public EnterScope Enter()
+    {
+        var previous = _current;
+        _current = this;
+        return new EnterScope(previous);
+    }
+
+    public readonly struct EnterScope : IDisposable
+    {
+        private readonly Stage? _previous;
+        internal EnterScope(Stage? previous) => _previous = previous;
+        public void Dispose() => _current = _previous;
+    }
 
     public Clock Time { get; } = new();
 
@@ -124,14 +147,33 @@ public sealed partial class Stage
     public BatchScope Batch()
     {
         _batchDepth++;
-        return new BatchScope(this);
+        var previous = _current;
+        _current = this;
+        return new BatchScope(this, previous);
     }
 
     public readonly struct BatchScope : IDisposable
     {
         private readonly Stage _stage;
-        internal BatchScope(Stage stage) => _stage = stage;
-        public void Dispose() => _stage.EndBatch();
+        private readonly Stage? _previous;
+
+        internal BatchScope(Stage stage, Stage? previous)
+        {
+            _stage = stage;
+            _previous = previous;
+        }
+
+        public void Dispose()
+        {
+            try
+            {
+                _stage.EndBatch();
+            }
+            finally
+            {
+                _current = _previous;
+            }
+        }
     }
 
     private void EndBatch()
@@ -369,9 +411,14 @@ public sealed partial class Stage
     /// </summary>
     public bool RethrowErrors { get; set; }
 
-    /// <summary>Runs a hook; an exception is logged with the component and does not stop the frame.</summary>
+    /// <summary>
+    /// Runs a hook with this as the thread's current stage; an exception is logged with the component and
+    /// does not stop the frame.
+    /// </summary>
     private void Guard(Component c, string phase, Action<Component> call)
     {
+        var previous = _current;
+        _current = this;
         try
         {
             call(c);
@@ -379,6 +426,10 @@ public sealed partial class Stage
         catch (Exception e) when (!RethrowErrors)
         {
             Log.Write($"Error in {c} during {phase}: {e.GetType().Name}: {e.Message}");
+        }
+        finally
+        {
+            _current = previous;
         }
     }
 }

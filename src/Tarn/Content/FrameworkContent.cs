@@ -6,6 +6,8 @@ using Bramble.UI.Popups;
 using Kiln.Audio;
 using Kiln.Scene;
 using Kiln.UI;
+using Tarn.Core;
+using Tarn.Core.Player;
 
 namespace Tarn.Content;
 

@@ -9,6 +9,7 @@ using Kiln.Drawing;
 using Kiln.Scene;
 using Kiln.Tweens;
 using Kiln.UI;
+using Tarn.UI;
 using Tarn.World.Goals;
 using static Tarn.Content.UiBuild;
 using Picture = Kiln.UI.Picture;

@@ -10,13 +10,9 @@ using Tarn.Tests.Support;
 
 namespace Tarn.Tests.Content;
 
-public class ShippedGameTests : IDisposable
+public class ShippedGameTests
 {
     private const float Dt = ShippedGame.Frame;
-
-    public ShippedGameTests() => ShippedGame.Reset();
-
-    public void Dispose() => ShippedGame.Reset();
 
     private static Stage Boot(KeyStore store) => ShippedGame.Boot(store);
 

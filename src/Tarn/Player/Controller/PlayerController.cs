@@ -76,7 +76,6 @@ public class PlayerController : Character, IDieHandler, IDamageHandler, IAnimati
     public SfxSound? hurtSound;
     public SfxSound? downSound;
 
-    private static PlayerController? _instance;
 
     private Camera? _camera;
     private Vector3 _movementDir;
@@ -87,8 +86,8 @@ public class PlayerController : Character, IDieHandler, IDamageHandler, IAnimati
 
     public PlayerController() => _onFullyRevive = Revived;
 
-    /// <summary>The scene's player; a destroyed one or one of an earlier stage does not count.</summary>
-    public static PlayerController? Instance => LiveInstance.Of(_instance);
+    /// <summary>The player of the stage whose code runs on this thread; a destroyed one does not count.</summary>
+    public static PlayerController? Instance => Stage.CurrentOrNull?.Services.Get<PlayerController>();
 
     public PlayerStackInventory? PlayerStackInventory { get; private set; }
 
@@ -141,7 +140,7 @@ public class PlayerController : Character, IDieHandler, IDamageHandler, IAnimati
         if (health == null || agent == null || animator == null)
             throw new InvalidOperationException($"The player '{Object.Name}' needs its health, navigation agent and animation controller.");
         PlayerStackInventory = Object.Find<PlayerStackInventory>();
-        _instance = this;
+        Stage.Services.Set(this);
         _camera = Stage.Drawing.MainCamera;
         health.OnFullyRevive += _onFullyRevive;
     }
@@ -149,7 +148,7 @@ public class PlayerController : Character, IDieHandler, IDamageHandler, IAnimati
     protected override void WhenDestroyed()
     {
         if (health != null) health.OnFullyRevive -= _onFullyRevive;
-        if (_instance == this) _instance = null;
+        Stage.Services.Remove(this);
     }
 
     protected override void BeforeFirstFrame()

@@ -27,7 +27,6 @@ public sealed class NotificationTests : UiTest
 
     public NotificationTests()
     {
-        NotificationManager.ResetInstance();
         LoadUi((root, canvas) =>
         {
             var banner = new SceneObject(Stage, "Banner", canvas);

@@ -9,12 +9,8 @@ using Tarn.Tests.Support;
 
 namespace Tarn.Tests.Combat.Dungeons;
 
-public class ShippedDungeonTests : IDisposable
+public class ShippedDungeonTests
 {
-    public ShippedDungeonTests() => ShippedGame.Reset();
-
-    public void Dispose() => ShippedGame.Reset();
-
     [Fact]
     public void The_dungeon_takes_the_ring_tile_s_place_and_its_portal_stands_on_the_enemy_layer()
     {

@@ -4,7 +4,7 @@ using Kiln.Scene;
 using Tarn.Combat;
 using Tarn.Tests.Support;
 
-namespace Tarn.Tests.Combat;
+namespace Tarn.Tests.Combat.Sight;
 
 public class FieldOfViewTests
 {

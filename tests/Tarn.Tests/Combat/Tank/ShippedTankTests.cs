@@ -8,12 +8,8 @@ using Tarn.Tests.Support;
 
 namespace Tarn.Tests.Combat.Tank;
 
-public class ShippedTankTests : IDisposable
+public class ShippedTankTests
 {
-    public ShippedTankTests() => ShippedGame.Reset();
-
-    public void Dispose() => ShippedGame.Reset();
-
     [Fact]
     public void A_player_stepping_off_the_path_into_the_tank_s_range_is_shelled_for_100()
     {
