@@ -22,10 +22,10 @@ public static class BuildingsContent
     private const float GateDistance = 2.1f;
 
     /// <summary>
-    /// The kiosks' gates lie on their far side from the camera, so they stand further off: close up, the
-    /// roof would hide the player standing in the gate.
+    /// The kiosks' gates stand closer than the other buildings', so that from the corners they keep clear of
+    /// the ways from the start to the first ring's gates.
     /// </summary>
-    private const float KioskGateDistance = 2.6f;
+    private const float KioskGateDistance = 2.2f;
 
     private static readonly Color Plank = new(0.72f, 0.47f, 0.26f);
     private static readonly Color PlankDark = new(0.55f, 0.34f, 0.18f);
@@ -46,9 +46,10 @@ public static class BuildingsContent
 
         AddWorkshop(root, displays, new Vector3(-3.3f, 0f, 6.8f));
         AddStall(root, new Vector3(3.3f, 0f, 6.8f));
-        // The front kiosks turn their counters to the middle, away from the camera, so their rates hang on their backs.
-        AddKiosk(root, "Wood Changer", new Vector3(-3.3f, 0f, -7f), WalletType.Money, 10, WalletType.Wood, 1, Amber);
-        AddKiosk(root, "Money Changer", new Vector3(3.3f, 0f, -7f), WalletType.Wood, 1, WalletType.Money, 5, Teal);
+        // The kiosks stand in the back corners, turned to the middle, off every straight way from the start to a
+        // gate of the first ring: a player on the way to buy land never stands on a mat and trades unasked.
+        AddKiosk(root, "Wood Changer", new Vector3(-8.1f, 0f, 8.1f), -45f, WalletType.Money, 10, WalletType.Wood, 1, Amber);
+        AddKiosk(root, "Money Changer", new Vector3(8.1f, 0f, 8.1f), 45f, WalletType.Wood, 1, WalletType.Money, 5, Teal);
     }
 
     private static UpgradeBuilding AddWorkshop(SceneObject root, SceneObject displays, Vector3 at)
@@ -117,10 +118,10 @@ public static class BuildingsContent
         return o.Add(new EnemySeller());
     }
 
-    private static CurrencyChanger AddKiosk(SceneObject root, string name, Vector3 at, WalletType pay, double payAmount,
+    private static CurrencyChanger AddKiosk(SceneObject root, string name, Vector3 at, float yaw, WalletType pay, double payAmount,
         WalletType receive, double receiveAmount, Color trim)
     {
-        var o = Structure(root, name, at, 180f, new Vector3(2.2f, 1.6f, 1.8f));
+        var o = Structure(root, name, at, yaw, new Vector3(2.2f, 1.6f, 1.8f));
         Box(o, "Floor", new Vector3(0f, 0.1f, 0f), new Vector3(2.3f, 0.2f, 1.9f), Palette.Stone);
         Box(o, "Booth", new Vector3(0f, 0.7f, 0.15f), new Vector3(1.9f, 1.2f, 1.3f), Plank);
         Box(o, "Counter", new Vector3(0f, 0.75f, -0.6f), new Vector3(2f, 0.1f, 0.5f), Cream);
@@ -131,8 +132,8 @@ public static class BuildingsContent
         AddGate(o, KioskGateDistance);
 
         var sign = o.CreateChild("Rate");
-        // Low on the wall that faces the camera: higher up, the sign would cover the player standing in the gate.
-        sign.LocalPosition = new Vector3(0f, 0.75f, 0.85f);
+        // Above the roof: the kiosk faces the camera, and the player standing in the gate is drawn below it.
+        sign.LocalPosition = new Vector3(0f, 2.3f, 0f);
         sign.Add(new Picture { color = Sign, size = new Vector2(190f, 42f), cornerRadius = 12f });
         var payImage = sign.CreateChild("Pay Picture").Add(new Picture { size = new Vector2(30f, 30f), screenOffset = new Vector2(-74f, 0f) });
         var payText = sign.CreateChild("Pay Amount").Add(new TextLabel { fontSize = 22f, screenOffset = new Vector2(-33f, 0f) });

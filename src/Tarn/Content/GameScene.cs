@@ -185,8 +185,8 @@ public static class GameScene
     private static void AddScenery(Stage stage)
     {
         var scenery = stage.CreateObject("Scenery");
-        Tree(scenery, new Vector3(-6.5f, 0f, 6.5f), 1f);
-        Tree(scenery, new Vector3(7f, 0f, 5.5f), 0.8f);
+        Tree(scenery, new Vector3(-7.7f, 0f, -2.8f), 0.8f);
+        Tree(scenery, new Vector3(7.7f, 0f, -2.9f), 0.8f);
         Tree(scenery, new Vector3(-7.5f, 0f, -6f), 0.9f);
         var rock = scenery.CreateChild("Rock");
         rock.Position = new Vector3(6.5f, 0.3f, -6.8f);

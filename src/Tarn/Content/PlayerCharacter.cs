@@ -36,7 +36,9 @@ public static class PlayerCharacter
         // After the shooter: the hands fire from the guns where they were drawn, before the model is posed anew.
         var model = player.Add(new ShapeCharacter { height = 1.7f });
         if (CombatData.IsRegistered(stage.Assets)) Arm(shooter, model, stage);
-        player.Add(new PlayerBuyer());
+        // Twenty payments per price: the first after 0.3 s, each next a fifth sooner, down to 0.04 s, so a price
+        // the player can afford is paid in under two seconds of standing, and a long stay speeds up.
+        player.Add(new PlayerBuyer { payRate = 0.3f, payRateFactor = 0.8f, fastestPayRate = 0.04f });
         player.Add(new PlayerInteraction());
 
         var gains = player.CreateChild("Gain Numbers").Add(new FloatingNumberPopup { prefix = "+", color = Palette.Gold, fontSize = 30f });

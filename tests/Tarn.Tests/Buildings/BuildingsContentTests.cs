@@ -38,4 +38,46 @@ public class BuildingsContentTests
         for (float x = 0f; x <= 8.5f; x += 0.5f)
             Assert.True(stage.Navigation.IsWalkable(new Vector3(x, 0f, 0f)));
     }
+
+    [Fact]
+    public void No_straight_way_from_the_start_to_a_tile_of_the_first_ring_crosses_a_changer_mat()
+    {
+        var stage = Worlds.NewStage();
+        using (stage.Batch())
+        {
+            Worlds.AddWalletManager(stage);
+            BuildingsContent.AddBuildings(stage);
+        }
+        var changers = new List<CurrencyChanger>();
+        foreach (var root in stage.Roots)
+            root.FindAllBelow(changers);
+        Assert.Equal(2, changers.Count);
+
+        // The first ring's gates sit in the middle and at the thirds of the start area's edges, 9 from its centre.
+        const float PlayerRadius = 0.5f;
+        for (int side = 0; side < 4; side++)
+        {
+            for (int along = -1; along <= 1; along++)
+            {
+                var edge = side switch
+                {
+                    0 => new Vector3(along * 6f, 0f, 9f),
+                    1 => new Vector3(9f, 0f, along * 6f),
+                    2 => new Vector3(along * 6f, 0f, -9f),
+                    _ => new Vector3(-9f, 0f, along * 6f),
+                };
+                var across = Vector3.Normalize(new Vector3(-edge.Z, 0f, edge.X));
+                for (float t = 0f; t <= 1f; t += 0.01f)
+                    for (float off = -PlayerRadius; off <= PlayerRadius; off += PlayerRadius)
+                        for (int c = 0; c < changers.Count; c++)
+                        {
+                            var gate = changers[c].Object.FindChild("Gate")!;
+                            var box = gate.Find<Kiln.Physics.BoxCollider>()!;
+                            var local = gate.PointToLocal(edge * t + across * off + Vector3.UnitY) - box.center;
+                            bool inside = Math.Abs(local.X) <= box.size.X * 0.5f && Math.Abs(local.Z) <= box.size.Z * 0.5f;
+                            Assert.False(inside, $"the way to {edge} crosses the mat of '{changers[c].Object.Name}'");
+                        }
+            }
+        }
+    }
 }
