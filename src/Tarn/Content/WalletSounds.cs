@@ -6,16 +6,22 @@ using Tarn.World.SellSystem;
 namespace Tarn.Content;
 
 /// <summary>
-/// A bright note for every gain of any wallet and a soft blip for every payment, at most one of each per
-/// frame, and a fanfare when something bought piece by piece is complete. All go through the sound
-/// manager's effects source.
+/// A bright note for gains of any wallet, at most one every <see cref="GainGap"/> seconds so that a burst of
+/// pickups rings as a quick run rather than piling up into one loud chord, a soft blip for every payment,
+/// at most one per frame, and a fanfare when something bought piece by piece is complete. All go through the effects
+/// source of the sound manager of this stage: the wallets' events are heard process-wide, and another
+/// stage's gains must not sound here.
 /// </summary>
 public sealed class WalletSounds : Component
 {
     private readonly Action<Wallet, WalletChangeData> _onChanged;
     private readonly Action<ForSellObject> _onBought;
-    private long _lastGainFrame = -1;
+    /// <summary>The shortest time between two gain notes.</summary>
+    public const float GainGap = 0.07f;
+
+    private double _lastGainTime = double.NegativeInfinity;
     private long _lastPayFrame = -1;
+    private SoundManager? _sound;
 
     public WalletSounds()
     {
@@ -25,6 +31,7 @@ public sealed class WalletSounds : Component
 
     protected override void WhenSwitchedOn()
     {
+        _sound = Stage.FindFirst<SoundManager>();
         Wallet.OnSomeWalletChanged += _onChanged;
         ForSellObject.OnSomeBought += _onBought;
     }
@@ -40,17 +47,18 @@ public sealed class WalletSounds : Component
         long frame = Stage.Time.Frame;
         if (change.WalletOperation == WalletOperation.Added)
         {
-            if (frame == _lastGainFrame) return;
-            _lastGainFrame = frame;
-            SoundManager.Instance?.PlaySound(SoundEffects.Coin);
+            double now = Stage.Time.SinceStart;
+            if (now - _lastGainTime < GainGap) return;
+            _lastGainTime = now;
+            _sound?.PlaySound(SoundEffects.Coin);
         }
         else
         {
             if (frame == _lastPayFrame) return;
             _lastPayFrame = frame;
-            SoundManager.Instance?.PlaySound(SoundEffects.Pay);
+            _sound?.PlaySound(SoundEffects.Pay);
         }
     }
 
-    private void Bought(ForSellObject bought) => SoundManager.Instance?.PlaySound(SoundEffects.Purchase);
+    private void Bought(ForSellObject bought) => _sound?.PlaySound(SoundEffects.Purchase);
 }
