@@ -83,12 +83,20 @@ public static class GameScene
                 case CellKind.Dungeon:
                     var dungeon = DungeonContent.AddDungeon(stage, area.Name, area.Center, area.Yaw, area.Health);
                     var portal = dungeon.Object.FindChild(DungeonContent.GateName)?.Find<Health>();
-                    if (portal != null) feats.Add(portal);
+                    if (portal != null)
+                    {
+                        feats.Add(portal);
+                        FeatsContent.Add(stage, portal, 5.2f, FeatsContent.PortalFelled);
+                    }
                     break;
                 default:
                     var tank = TankContent.AddTank(stage, area.Name, area.Center, area.Yaw, area.Health, keys.Name(plan.KeyPrefix + IslandLayout.HoardName(tanks++)));
                     var tankHealth = tank.Object.Find<Health>();
-                    if (tankHealth != null) feats.Add(tankHealth);
+                    if (tankHealth != null)
+                    {
+                        feats.Add(tankHealth);
+                        FeatsContent.Add(stage, tankHealth, 3.4f, FeatsContent.TankFelled);
+                    }
                     break;
             }
         }

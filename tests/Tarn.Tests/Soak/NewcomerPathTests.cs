@@ -3,6 +3,7 @@ using Kiln.Headless;
 using Kiln.Storage;
 using Tarn.Bot;
 using Tarn.Core.Player;
+using Tarn.Core.UpgradeSystem;
 using Tarn.Core.WalletSystem;
 using Tarn.Tests.Support;
 using Tarn.UI;
@@ -70,6 +71,10 @@ public sealed class NewcomerPathTests : IDisposable
 
         _output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"{minutes} minutes: first tile {firstTile:F1} s, first paid upgrade {firstUpgrade:F1} s, first level-up {firstLevelUp:F1} s, down {downSeconds / 60:F2} min ({downSeconds / 60 / minutes * 10:F2} min per 10 min)"));
+        var values = UpgradeableValuesManager.Instance!;
+        for (int i = 0; i < values.Floats.Count; i++) _output.WriteLine($"{values.Floats[i].name}: level {values.Floats[i].Level}");
+        for (int i = 0; i < values.Ints.Count; i++) _output.WriteLine($"{values.Ints[i].name}: level {values.Ints[i].Level}");
+        _output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"player level {levels.CurrentLevel}"));
         Assert.True(firstTile >= 0 && firstTile < 90, $"the first tile came at {firstTile} s");
         Assert.True(firstLevelUp >= 0, "the newcomer never levelled up");
     }
