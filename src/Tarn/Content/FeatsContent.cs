@@ -24,11 +24,11 @@ public static class FeatsContent
     private static readonly Color BarTrack = new(0.08f, 0.04f, 0.04f, 0.75f);
     private static readonly Color Spark = new(1f, 0.97f, 0.8f);
 
-    /// <summary>The bar <paramref name="barHeight"/> over the foe of <paramref name="health"/> and its celebration.</summary>
-    public static FeatCelebration Add(Stage stage, Health health, float barHeight, string message)
+    /// <summary>The bar at <paramref name="barOffset"/> from the foe of <paramref name="health"/> and its celebration.</summary>
+    public static FeatCelebration Add(Stage stage, Health health, Vector3 barOffset, string message)
     {
         var bar = health.Object.CreateChild("Health Bar");
-        bar.LocalPosition = new Vector3(0f, barHeight, 0f);
+        bar.Position = health.Object.Position + barOffset;
         var group = bar.Add(new UiGroup { opacity = 0f, blocksPointer = false });
         var fill = bar.Add(new Picture
         {
@@ -39,7 +39,7 @@ public static class FeatsContent
             trackColor = BarTrack,
             catchesPointer = false,
         });
-        bar.Add(new FeatHealthBar { health = health, group = group, fill = fill });
+        bar.Add(new FeatHealthBar { health = health, group = group, fill = fill, worldOffset = barOffset });
 
         var party = stage.CreateObject(health.Object.Name + " Celebration");
         party.Position = health.Object.Position;

@@ -86,7 +86,7 @@ public static class GameScene
                     if (portal != null)
                     {
                         feats.Add(portal);
-                        FeatsContent.Add(stage, portal, 5.2f, FeatsContent.PortalFelled);
+                        FeatsContent.Add(stage, portal, new Vector3(0f, 5.2f, 0f), FeatsContent.PortalFelled);
                     }
                     break;
                 default:
@@ -95,7 +95,8 @@ public static class GameScene
                     if (tankHealth != null)
                     {
                         feats.Add(tankHealth);
-                        FeatsContent.Add(stage, tankHealth, 3.4f, FeatsContent.TankFelled);
+                        // Low on the tank's far side from the land: over it, the bar would cover a player who came from the north.
+                        FeatsContent.Add(stage, tankHealth, Vector3.Transform(new Vector3(0f, 0.3f, -3.2f), Rotations.FromEuler(0f, area.Yaw, 0f)), FeatsContent.TankFelled);
                     }
                     break;
             }
