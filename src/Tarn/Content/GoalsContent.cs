@@ -68,6 +68,7 @@ public static class GoalsContent
     {
         var box = Element(hudRoot, TrackerName, UiRect.At(UiAlignment.TopLeft, new Vector2(16f, 210f), new Vector2(230f, 250f)));
         box.Add(new ColumnLayout { spacing = 6f, childAlignment = UiAlignment.TopLeft });
+        box.Add(new WorldLabelShield());
         Element(box, "Title", new UiRect { size = new Vector2(230f, 30f) })
             .Add(new TextLabel { text = "Goals", fontSize = 24f, color = Palette.Gold, alignment = UiAlignment.MiddleLeft });
 
