@@ -108,7 +108,7 @@ public static class GameScene
         player.unitLevel = levels.Object.Find<UnitLevel>();
         CombatContent.AddCombat(stage);
         PowerUpContent.AddPowerUps(stage, player, levels, layout.Shrines);
-        AddCamera(stage, player.Object);
+        AddCamera(stage, player.Object, layout);
 
         for (int i = 0; i < plan.Coins.Count; i++)
             stage.CreateObject(keys.Name(plan.KeyPrefix + plan.Coins[i].Name)).Add(new CoinScatter { points = plan.Coins[i].Points });
@@ -177,11 +177,26 @@ public static class GameScene
         });
     }
 
-    private static void AddCamera(Stage stage, SceneObject target)
+    /// <summary>
+    /// How far in from the island's edges the camera's point of view stays: west and east, south and north.
+    /// About half the ground the camera sees beyond its point in each way, so at an edge at most half the view
+    /// is sea, and the player stays well on the screen.
+    /// </summary>
+    private static readonly Vector2 FocusMarginLow = new(7f, 3.5f);
+
+    private static readonly Vector2 FocusMarginHigh = new(7f, 7f);
+
+    private static FollowCamera AddCamera(Stage stage, SceneObject target, IslandLayout? layout = null)
     {
         var camera = stage.CreateObject("Main Camera");
         camera.Add(new Camera { fieldOfView = 45f, background = Palette.Sky });
-        camera.Add(new FollowCamera { target = target, offset = new Vector3(0f, 15f, -11f), smoothTime = 0.18f });
+        var follow = camera.Add(new FollowCamera { target = target, offset = new Vector3(0f, 15f, -11f), smoothTime = 0.18f });
+        if (layout == null) return follow;
+        var (min, max) = layout.Bounds();
+        follow.keepFocusInside = true;
+        follow.focusMin = min + FocusMarginLow;
+        follow.focusMax = max - FocusMarginHigh;
+        return follow;
     }
 
     private static void AddScenery(Stage stage)

@@ -63,4 +63,13 @@ public class FirstLevelTests
     }
 
     private static Vector3 Round(Vector3 v) => new(MathF.Round(v.X, 3), MathF.Round(v.Y, 3), MathF.Round(v.Z, 3));
+
+    [Fact]
+    public void The_island_reaches_from_the_dungeon_to_the_far_yard_and_from_the_tank_field_to_the_far_yard_s_north_fence()
+    {
+        var (min, max) = First.Bounds();
+        Assert.True(min.X <= -29f && max.X >= 37f, $"{min} to {max}");
+        Assert.Equal(-33f, min.Y, 3);
+        Assert.Equal(26f, max.Y, 3);
+    }
 }

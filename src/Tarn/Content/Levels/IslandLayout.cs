@@ -71,6 +71,29 @@ public sealed class IslandLayout
 
     public Vector3 CellCenter(int x, int z) => new(x * LandTiles.Size, 0f, z * LandTiles.Size);
 
+    /// <summary>The least and most X (in X) and Z (in Y) of the island's land and the areas beside it.</summary>
+    public (Vector2 Min, Vector2 Max) Bounds()
+    {
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        float half = LandTiles.Size * 0.5f;
+        foreach (var (x, z) in _cells.Keys)
+        {
+            if (!IsLand(x, z)) continue;
+            var c = CellCenter(x, z);
+            min = Vector2.Min(min, new Vector2(c.X - half, c.Z - half));
+            max = Vector2.Max(max, new Vector2(c.X + half, c.Z + half));
+        }
+        for (int i = 0; i < Areas.Count; i++)
+        {
+            var extent = HalfExtent(Areas[i]);
+            var c = new Vector2(Areas[i].Center.X, Areas[i].Center.Z);
+            min = Vector2.Min(min, c - extent);
+            max = Vector2.Max(max, c + extent);
+        }
+        return (min, max);
+    }
+
     private LevelFileError Fault(int line, int column, string problem) => new(_plan.File, line, column, problem);
 
     private void ReadCells()
