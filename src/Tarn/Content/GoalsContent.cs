@@ -33,7 +33,7 @@ public static class GoalsContent
 
     public static readonly Sprite OpenMark = new("Open Goal", Color.White, static c => c.StrokeCircle(new Vector2(0.5f), 0.32f, 0.1f, new Color(1f, 1f, 1f, 0.6f)));
 
-    public static readonly SfxSound MetSound = new() { name = "Goal Met", clip = Sounds.Purchase, volume = 0.7f, randomPitch = false };
+    public static readonly SfxSound MetSound = new() { name = "Goal Met", clip = Sounds.Purchase, volume = 0.5f, randomPitch = false };
 
     /// <summary>The goals' counter, under keys that start with <paramref name="keyPrefix"/>.</summary>
     public static StageGoals AddGoals(Stage stage, IReadOnlyList<StageGoal> goals, string keyPrefix, UnitLevel? unitLevel)

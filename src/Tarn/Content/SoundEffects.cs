@@ -27,7 +27,7 @@ public static class SoundEffects
     public static readonly SfxSound BigDeath = new() { name = "Big Death", clip = EnemiesSounds.Death, volume = 0.8f, pitchOffset = 0.05f };
 
     /// <summary>A portal or the tank felled: the purchase fanfare, louder.</summary>
-    public static readonly SfxSound Felled = new() { name = "Felled", clip = Sounds.Purchase, volume = 0.7f, randomPitch = false };
+    public static readonly SfxSound Felled = new() { name = "Felled", clip = Sounds.Purchase, volume = 0.5f, randomPitch = false };
 
     public static readonly SfxSound Hurt = new() { name = "Hurt", clip = PlayerSounds.Hurt, volume = 0.6f, pitchOffset = 0.07f };
 
