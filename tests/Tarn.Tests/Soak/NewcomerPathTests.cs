@@ -39,9 +39,11 @@ public sealed class NewcomerPathTests : IDisposable
         long frames = (long)(minutes * 60 * 60);
         var stage = ShippedGame.Boot(new KeyStore(), debugMode: false);
         var backend = new HeadlessBackend(ShippedGame.Frame);
-        stage.CreateObject("Bot").Add(new GameBot { seed = 7 });
+        var bot = stage.CreateObject("Bot").Add(new GameBot { seed = 7 });
+        // The bot plays on into the next stage when it clears one.
+        bot.Object.KeepAcrossScenes();
 
-        double now = 0, firstTile = -1, firstUpgrade = -1, firstLevelUp = -1, downSeconds = 0;
+        double now = 0, firstTile = -1, firstUpgrade = -1, firstLevelUp = -1, stageCleared = -1, downSeconds = 0;
         var tiles = new List<GroundTile>();
         stage.FindAll(tiles, includeInactive: true);
         for (int i = 0; i < tiles.Count; i++)
@@ -50,14 +52,12 @@ public sealed class NewcomerPathTests : IDisposable
                 {
                     if (state == ForSellState.Active && firstTile < 0) firstTile = now;
                 };
-        var panel = GameUI.Instance!.UpgradePanel!;
         WalletManager.Instance!.Money!.OnChanged += change =>
         {
-            if (change.WalletOperation == WalletOperation.Subtracted && panel.IsActive && firstUpgrade < 0) firstUpgrade = now;
+            var panel = GameUI.Instance?.UpgradePanel;
+            if (change.WalletOperation == WalletOperation.Subtracted && panel != null && panel.IsActive && firstUpgrade < 0) firstUpgrade = now;
         };
-        var levels = LevelManager.Instance!;
-        int startLevel = levels.CurrentLevel;
-        var health = PlayerController.Instance!.GetHealth();
+        int startLevel = LevelManager.Instance!.CurrentLevel;
 
         for (long frame = 1; frame <= frames; frame++)
         {
@@ -65,16 +65,19 @@ public sealed class NewcomerPathTests : IDisposable
             stage.RunFrame(backend.Step);
             backend.Present(stage);
             now = frame * (double)ShippedGame.Frame;
-            if (!health.IsAlive || health.IsReviving) downSeconds += ShippedGame.Frame;
-            if (firstLevelUp < 0 && levels.CurrentLevel > startLevel) firstLevelUp = now;
+            var health = PlayerController.Instance?.GetHealth();
+            if (health != null && (!health.IsAlive || health.IsReviving)) downSeconds += ShippedGame.Frame;
+            var levels = LevelManager.Instance;
+            if (firstLevelUp < 0 && levels != null && levels.CurrentLevel > startLevel) firstLevelUp = now;
+            if (stageCleared < 0 && bot.StagesCleared > 0) stageCleared = now;
         }
 
         _output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{minutes} minutes: first tile {firstTile:F1} s, first paid upgrade {firstUpgrade:F1} s, first level-up {firstLevelUp:F1} s, down {downSeconds / 60:F2} min ({downSeconds / 60 / minutes * 10:F2} min per 10 min)"));
+            $"{minutes} minutes: first tile {firstTile:F1} s, first paid upgrade {firstUpgrade:F1} s, first level-up {firstLevelUp:F1} s, first stage cleared {stageCleared:F1} s, down {downSeconds / 60:F2} min ({downSeconds / 60 / minutes * 10:F2} min per 10 min)"));
         var values = UpgradeableValuesManager.Instance!;
         for (int i = 0; i < values.Floats.Count; i++) _output.WriteLine($"{values.Floats[i].name}: level {values.Floats[i].Level}");
         for (int i = 0; i < values.Ints.Count; i++) _output.WriteLine($"{values.Ints[i].name}: level {values.Ints[i].Level}");
-        _output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"player level {levels.CurrentLevel}"));
+        _output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"player level {LevelManager.Instance?.CurrentLevel}"));
         Assert.True(firstTile >= 0 && firstTile < 90, $"the first tile came at {firstTile} s");
         Assert.True(firstLevelUp >= 0, "the newcomer never levelled up");
     }
