@@ -7,7 +7,7 @@ using Tarn.Tests.Support;
 
 namespace Tarn.Tests.Player;
 
-/// <summary>The shipped player shows through a building that hides him from the camera, and only then.</summary>
+/// <summary>The shipped player shows through a building or the tank that hides him from the camera, and only then.</summary>
 public sealed class PlayerSightLineTests : IDisposable
 {
     public PlayerSightLineTests() => ShippedGame.Reset();
@@ -18,6 +18,8 @@ public sealed class PlayerSightLineTests : IDisposable
     [InlineData(0f, 0f, false)]
     [InlineData(-3.3f, 8.6f, true)]
     [InlineData(-3.3f, 4.2f, false)]
+    [InlineData(0f, -24.9f, true)]
+    [InlineData(0f, -31.5f, false)]
     public void The_character_shows_through_what_hides_him_from_the_camera(float x, float z, bool hidden)
     {
         var stage = ShippedGame.Boot(new KeyStore(), debugMode: false);

@@ -6,9 +6,11 @@ using Kiln.Scene;
 namespace Tarn.Core.Player;
 
 /// <summary>
-/// On the player: after every step, looks from the camera to the character's chest; when a wall, a building
-/// or a big foe (a box on the foes' layer, such as the tank or a portal) stands in the way, it shows the
-/// character's <see cref="Silhouette"/> through it.
+/// On the player: after every step, looks from the camera to the character's chest and hips; when a wall, a
+/// building or a big foe (a box on the foes' layer, such as the tank or a portal) stands in the way of either,
+/// it shows the character's <see cref="Silhouette"/> through it. The hips count because a foe's box is often
+/// lower than its body: the tank's hull box hides the hips of a player close behind it while its turret hides
+/// the rest.
 /// </summary>
 public sealed class PlayerSightLine : Component, IAfterStep
 {
@@ -17,6 +19,8 @@ public sealed class PlayerSightLine : Component, IAfterStep
 
     /// <summary>The height of the point looked at, in metres above the feet.</summary>
     public const float Chest = 0.9f;
+
+    public const float Hips = 0.5f;
 
     public Silhouette? silhouette;
     public int wallMask;
@@ -29,7 +33,7 @@ public sealed class PlayerSightLine : Component, IAfterStep
         if (silhouette == null) return;
         Vector3 eye = Stage.Drawing.View.Position;
         Vector3 feet = Object.Position;
-        IsHidden = Blocked(eye, feet + new Vector3(0f, Chest, 0f));
+        IsHidden = Blocked(eye, feet + new Vector3(0f, Chest, 0f)) || Blocked(eye, feet + new Vector3(0f, Hips, 0f));
         silhouette.shown = IsHidden;
     }
 
