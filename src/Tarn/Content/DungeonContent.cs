@@ -30,7 +30,7 @@ public static class DungeonContent
 
     public const int GateHealth = 250;
 
-    private const float OpeningWidth = 3.4f;
+    private const float OpeningWidth = 4.8f;
     private const float WallHeight = 1.6f;
     private const float WallThickness = 0.7f;
     private const float Thickness = 0.6f;

@@ -15,7 +15,7 @@ namespace Tarn.Content;
 /// </summary>
 public static class EnemyAreaYard
 {
-    public const float GateWidth = 3.2f;
+    public const float GateWidth = 4.8f;
     private const float GateDepth = 1.6f;
     private const float Thickness = 0.6f;
     private const float FenceHeight = 1.1f;

@@ -83,12 +83,21 @@ public static class GameScene
                 case CellKind.Dungeon:
                     var dungeon = DungeonContent.AddDungeon(stage, area.Name, area.Center, area.Yaw, area.Health);
                     var portal = dungeon.Object.FindChild(DungeonContent.GateName)?.Find<Health>();
-                    if (portal != null) feats.Add(portal);
+                    if (portal != null)
+                    {
+                        feats.Add(portal);
+                        FeatsContent.Add(stage, portal, new Vector3(0f, 5.2f, 0f), FeatsContent.PortalFelled);
+                    }
                     break;
                 default:
                     var tank = TankContent.AddTank(stage, area.Name, area.Center, area.Yaw, area.Health, keys.Name(plan.KeyPrefix + IslandLayout.HoardName(tanks++)));
                     var tankHealth = tank.Object.Find<Health>();
-                    if (tankHealth != null) feats.Add(tankHealth);
+                    if (tankHealth != null)
+                    {
+                        feats.Add(tankHealth);
+                        // Low on the tank's far side from the land: over it, the bar would cover a player who came from the north.
+                        FeatsContent.Add(stage, tankHealth, Vector3.Transform(new Vector3(0f, 0.3f, -3.2f), Rotations.FromEuler(0f, area.Yaw, 0f)), FeatsContent.TankFelled);
+                    }
                     break;
             }
         }
@@ -99,7 +108,7 @@ public static class GameScene
         player.unitLevel = levels.Object.Find<UnitLevel>();
         CombatContent.AddCombat(stage);
         PowerUpContent.AddPowerUps(stage, player, levels, layout.Shrines);
-        AddCamera(stage, player.Object);
+        AddCamera(stage, player.Object, layout);
 
         for (int i = 0; i < plan.Coins.Count; i++)
             stage.CreateObject(keys.Name(plan.KeyPrefix + plan.Coins[i].Name)).Add(new CoinScatter { points = plan.Coins[i].Points });
@@ -168,11 +177,26 @@ public static class GameScene
         });
     }
 
-    private static void AddCamera(Stage stage, SceneObject target)
+    /// <summary>
+    /// How far in from the island's edges the camera's point of view stays: west and east, south and north.
+    /// About half the ground the camera sees beyond its point in each way, so at an edge at most half the view
+    /// is sea, and the player stays well on the screen.
+    /// </summary>
+    private static readonly Vector2 FocusMarginLow = new(7f, 3.5f);
+
+    private static readonly Vector2 FocusMarginHigh = new(7f, 7f);
+
+    private static FollowCamera AddCamera(Stage stage, SceneObject target, IslandLayout? layout = null)
     {
         var camera = stage.CreateObject("Main Camera");
         camera.Add(new Camera { fieldOfView = 45f, background = Palette.Sky });
-        camera.Add(new FollowCamera { target = target, offset = new Vector3(0f, 15f, -11f), smoothTime = 0.18f });
+        var follow = camera.Add(new FollowCamera { target = target, offset = new Vector3(0f, 15f, -11f), smoothTime = 0.18f });
+        if (layout == null) return follow;
+        var (min, max) = layout.Bounds();
+        follow.keepFocusInside = true;
+        follow.focusMin = min + FocusMarginLow;
+        follow.focusMax = max - FocusMarginHigh;
+        return follow;
     }
 
     private static void AddScenery(Stage stage)
@@ -180,9 +204,10 @@ public static class GameScene
         var scenery = stage.CreateObject("Scenery");
         Tree(scenery, new Vector3(-6.5f, 0f, 6.5f), 1f);
         Tree(scenery, new Vector3(7f, 0f, 5.5f), 0.8f);
-        Tree(scenery, new Vector3(-7.5f, 0f, -6f), 0.9f);
+        // Clear of the kiosks in the front corners and of the ways out of the start.
+        Tree(scenery, new Vector3(-7.7f, 0f, -2.8f), 0.9f);
         var rock = scenery.CreateChild("Rock");
-        rock.Position = new Vector3(6.5f, 0.3f, -6.8f);
+        rock.Position = new Vector3(7.7f, 0.3f, -2.9f);
         rock.Add(new MeshShape { shape = ShapeKind.Sphere, size = new Vector3(1.4f, 0.9f, 1.2f), color = Palette.Stone });
     }
 

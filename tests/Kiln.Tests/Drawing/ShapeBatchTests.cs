@@ -46,6 +46,24 @@ public class ShapeBatchTests
     }
 
     [Fact]
+    public void Shapes_seen_through_the_rest_are_kept_apart_in_their_tint_and_forgotten_at_the_next_frame()
+    {
+        var batch = Begun();
+        var tint = new Color(0.3f, 0.8f, 1f, 0.45f);
+
+        batch.AddThrough(ShapeKind.Box, Matrix4x4.CreateTranslation(0f, 0f, 10f), Vector3.One, tint);
+        batch.AddThrough(ShapeKind.Box, Matrix4x4.CreateTranslation(0f, 0f, -10f), Vector3.One, tint);
+
+        Assert.Equal(0, Kept(batch));
+        var through = batch.Through(ShapeMeshes.Box);
+        Assert.Equal(1, through.Length);
+        Assert.Equal(tint, through[0].Color);
+        Assert.Equal(1, batch.Culled);
+        batch.Begin(Ahead, Screen);
+        Assert.Equal(0, batch.Through(ShapeMeshes.Box).Length);
+    }
+
+    [Fact]
     public void Shapes_of_one_mesh_are_one_draw_whatever_their_colours_and_see_through_ones_are_kept_apart()
     {
         var batch = Begun();

@@ -81,6 +81,7 @@ public class NotificationPanel : Component, IClickReceiver, IDragReceiver
 
     private void AfterShow()
     {
+        _isShown = false;
         var callback = _callback;
         _callback = null;
         callback?.Invoke();

@@ -6,13 +6,15 @@ namespace Kiln.Drawing.Batching;
 /// The frame's solid shapes gathered by unit mesh, so that a backend draws each mesh once for all its
 /// shapes. Shapes wholly outside the camera's view are dropped, spheres and cylinders take the level of
 /// detail their size on the screen needs, and a capsule is a cylinder and two spheres. See-through shapes
-/// (alpha below 1) are kept apart, in the order asked, to be drawn after every solid one. The lists grow to
-/// the busiest frame seen and are then reused.
+/// (alpha below 1) are kept apart, in the order asked, to be drawn after every solid one, and shapes seen
+/// through the rest (<see cref="AddThrough"/>) after those. The lists grow to the busiest frame seen and are
+/// then reused.
 /// </summary>
 public sealed class ShapeBatch
 {
     private readonly Group[] _solid = MakeGroups();
     private readonly Group[] _seeThrough = MakeGroups();
+    private readonly Group[] _through = MakeGroups();
     private Vector3 _eye;
     private Vector3 _forward;
     private Vector3 _right;
@@ -40,6 +42,7 @@ public sealed class ShapeBatch
         {
             _solid[i].Count = 0;
             _seeThrough[i].Count = 0;
+            _through[i].Count = 0;
         }
         Asked = 0;
         Culled = 0;
@@ -61,10 +64,15 @@ public sealed class ShapeBatch
         _pixelsPerUnit = tanV > 0f ? screenSize.Y * 0.5f / tanV : 1f;
     }
 
-    public void Add(ShapeKind shape, in Matrix4x4 world, Vector3 size, Color color)
+    public void Add(ShapeKind shape, in Matrix4x4 world, Vector3 size, Color color) =>
+        Add(color.A < 1f ? _seeThrough : _solid, shape, world, size, color);
+
+    /// <summary>A shape to be drawn after all others, over whatever stands in front of it, in <paramref name="tint"/>.</summary>
+    public void AddThrough(ShapeKind shape, in Matrix4x4 world, Vector3 size, Color tint) => Add(_through, shape, world, size, tint);
+
+    private void Add(Group[] groups, ShapeKind shape, in Matrix4x4 world, Vector3 size, Color color)
     {
         Asked++;
-        var groups = color.A < 1f ? _seeThrough : _solid;
         switch (shape)
         {
             case ShapeKind.Box:
@@ -154,7 +162,10 @@ public sealed class ShapeBatch
     /// <summary>The see-through shapes of <paramref name="mesh"/> this frame, in the order they were asked for.</summary>
     public ReadOnlySpan<ShapeInstance> SeeThrough(int mesh) => _seeThrough[mesh].Items.AsSpan(0, _seeThrough[mesh].Count);
 
-    /// <summary>The draws and triangles of drawing each mesh once for its solid and once for its see-through shapes.</summary>
+    /// <summary>The shapes of <paramref name="mesh"/> to be drawn through the rest, in the order they were asked for.</summary>
+    public ReadOnlySpan<ShapeInstance> Through(int mesh) => _through[mesh].Items.AsSpan(0, _through[mesh].Count);
+
+    /// <summary>The draws and triangles of drawing each mesh once for its solid, once for its see-through and once for its seen-through shapes.</summary>
     public void Tally(ref DrawTally tally)
     {
         for (int i = 0; i < _solid.Length; i++)
@@ -162,6 +173,7 @@ public sealed class ShapeBatch
             int triangles = ShapeMeshes.All[i].Triangles;
             if (_solid[i].Count > 0) tally.Add(triangles * (long)_solid[i].Count);
             if (_seeThrough[i].Count > 0) tally.Add(triangles * (long)_seeThrough[i].Count);
+            if (_through[i].Count > 0) tally.Add(triangles * (long)_through[i].Count);
         }
     }
 

@@ -7,15 +7,19 @@ using Tarn.World.SellSystem;
 namespace Tarn.Core.WalletSystem;
 
 /// <summary>
-/// A bright note for every gain of any wallet and a soft blip for every payment, at most one of each per
-/// frame, and a fanfare when something bought piece by piece is complete. All go through the effects
-/// source of the sound manager of this stage, which is the only stage whose wallets it hears.
+/// A bright note for gains of any wallet, at most one every <see cref="GainGap"/> seconds so that a burst of
+/// pickups rings as a quick run rather than piling up into one loud chord, a soft blip for every payment,
+/// at most one per frame, and a fanfare when something bought piece by piece is complete. All go through the
+/// effects source of the sound manager of this stage, which is the only stage whose wallets it hears.
 /// </summary>
 public sealed class WalletSounds : Component
 {
     private readonly Action<Wallet, WalletChangeData> _onChanged;
     private readonly Action<ForSellObject> _onBought;
-    private long _lastGainFrame = -1;
+    /// <summary>The shortest time between two gain notes.</summary>
+    public const float GainGap = 0.07f;
+
+    private double _lastGainTime = double.NegativeInfinity;
     private long _lastPayFrame = -1;
     private SoundManager? _sound;
 
@@ -43,8 +47,9 @@ public sealed class WalletSounds : Component
         long frame = Stage.Time.Frame;
         if (change.WalletOperation == WalletOperation.Added)
         {
-            if (frame == _lastGainFrame) return;
-            _lastGainFrame = frame;
+            double now = Stage.Time.SinceStart;
+            if (now - _lastGainTime < GainGap) return;
+            _lastGainTime = now;
             _sound?.PlaySound(SoundEffects.Coin);
         }
         else

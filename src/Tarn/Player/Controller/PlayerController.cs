@@ -74,6 +74,14 @@ public class PlayerController : Character, IDieHandler, IDamageHandler, IAnimati
     public ShapeFlash? bodyFlash;
 
     public SfxSound? hurtSound;
+
+    /// <summary>
+    /// The shortest time between two hurt sounds: in a crowd the hits come faster than a grunt lasts, and one
+    /// grunt for the lot reads as clearly without stacking into a roar. Every hit still flashes.
+    /// </summary>
+    public float hurtSoundGap = 0.25f;
+
+    private double _lastHurtSound = double.NegativeInfinity;
     public SfxSound? downSound;
 
 
@@ -234,7 +242,10 @@ public class PlayerController : Character, IDieHandler, IDamageHandler, IAnimati
     {
         if (!IsAlive) return;
         damageFeedbacks?.Play();
-        Felt(hurtSound);
+        double now = Stage.Time.SinceStart;
+        bool sounds = now - _lastHurtSound >= hurtSoundGap;
+        if (sounds) _lastHurtSound = now;
+        Felt(sounds ? hurtSound : null);
         if (knockSpeed > 0f && data.From != null && !data.From.IsDestroyed)
         {
             Vector3 away = Flat(Object.Position - data.From.Position);

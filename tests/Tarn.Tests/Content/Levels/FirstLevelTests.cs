@@ -40,7 +40,7 @@ public class FirstLevelTests
     }
 
     [Fact]
-    public void The_start_paths_areas_buildings_and_coins_stand_where_they_stood()
+    public void The_start_paths_areas_and_coins_stand_where_they_stood_and_the_buildings_where_they_stand_now()
     {
         Assert.Equal(9, First.Tiles.Count(t => !t.ForSell && t.Name.StartsWith("Start Tile ", StringComparison.Ordinal)));
         Assert.Equal(new[] { "Dungeon Path", "Yard Path", "Tank Path" }.Order(), First.Paths.Select(p => p.Name).Order());
@@ -48,18 +48,28 @@ public class FirstLevelTests
         Assert.Contains(First.Areas, a => a.Name == GameScene.FarYardName && a.Center == new Vector3(29f, 0f, 18f) && a.Size == new Vector2(16f, 16f));
         Assert.Contains(First.Areas, a => a.Name == DungeonContent.DungeonName && a.Center == new Vector3(-22f, 0f, 0f) && a.Yaw == 0f);
         Assert.Contains(First.Areas, a => a.Name == TankContent.TankName && a.Center == new Vector3(0f, 0f, -27f) && a.Yaw == 0f);
-        var places = First.Buildings.Select(b => (b.Kind, b.Position)).ToList();
+        var places = First.Buildings.Select(b => (b.Kind, b.Position, b.Yaw)).ToList();
+        // The kiosks stand in the front corners, turned to the middle.
         Assert.Equal(
             new[]
             {
-                (CellKind.Workshop, new Vector3(-3.3f, 0f, 6.8f)), (CellKind.Market, new Vector3(3.3f, 0f, 6.8f)),
-                (CellKind.WoodChanger, new Vector3(-3.3f, 0f, -7f)), (CellKind.MoneyChanger, new Vector3(3.3f, 0f, -7f)),
+                (CellKind.Workshop, new Vector3(-3.3f, 0f, 6.8f), 0f), (CellKind.Market, new Vector3(3.3f, 0f, 6.8f), 0f),
+                (CellKind.WoodChanger, new Vector3(-8.1f, 0f, -8.1f), -135f), (CellKind.MoneyChanger, new Vector3(8.1f, 0f, -8.1f), 135f),
             }.OrderBy(p => p.Item1),
-            places.OrderBy(p => p.Kind).Select(p => (p.Kind, Round(p.Position))));
+            places.OrderBy(p => p.Kind).Select(p => (p.Kind, Round(p.Position), p.Yaw)));
         Assert.Equal(new[] { PowerUpContent.ShrineAt, PowerUpContent.PowerShrineAt }, First.Shrines.Select(s => s.Position));
         Assert.Equal(new[] { GameScene.StartCoinsName, TankContent.HoardName }.Order(), First.StoredNames.Where(n => !n.Contains("Tile", StringComparison.Ordinal)).Order());
         Assert.Equal("", First.Plan.KeyPrefix);
     }
 
     private static Vector3 Round(Vector3 v) => new(MathF.Round(v.X, 3), MathF.Round(v.Y, 3), MathF.Round(v.Z, 3));
+
+    [Fact]
+    public void The_island_reaches_from_the_dungeon_to_the_far_yard_and_from_the_tank_field_to_the_far_yard_s_north_fence()
+    {
+        var (min, max) = First.Bounds();
+        Assert.True(min.X <= -29f && max.X >= 37f, $"{min} to {max}");
+        Assert.Equal(-33f, min.Y, 3);
+        Assert.Equal(26f, max.Y, 3);
+    }
 }

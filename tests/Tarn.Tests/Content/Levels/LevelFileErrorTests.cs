@@ -1,3 +1,4 @@
+using System.Numerics;
 using Kiln.Storage;
 using Tarn.Content;
 using Tarn.Content.Levels;
@@ -44,6 +45,20 @@ public sealed class LevelFileErrorTests : IDisposable
     }
 
     [Theory]
+    [InlineData("north", 180f)]
+    [InlineData("east", -90f)]
+    [InlineData("south-west", 45f)]
+    public void A_building_faces_the_way_its_legend_says(string direction, float yaw)
+    {
+        var layout = IslandLayout.From(LevelFile.Parse("test.txt", Good.Replace("cell M market 0 1", "cell M market 0 1 facing " + direction, StringComparison.Ordinal)));
+        var market = layout.Buildings.Single(b => b.Kind == CellKind.Market);
+        Assert.Equal(yaw, market.Yaw);
+        var front = IslandLayout.FrontAt(yaw);
+        var expected = direction switch { "north" => Vector3.UnitZ, "east" => Vector3.UnitX, _ => Vector3.Normalize(new Vector3(-1f, 0f, -1f)) };
+        Assert.True(Vector3.Distance(expected, front) < 1e-5f, $"{direction} faces {front}");
+    }
+
+    [Theory]
     [InlineData("cell a land 20", "cell a land twenty", 9, 13, "\"twenty\" is not a number")]
     [InlineData(".a.\n", ".q.\n", 14, 2, "unknown cell letter 'q'")]
     [InlineData(".M.\n", ".M..a\n", 16, 5, "two things on one cell")]
@@ -51,6 +66,9 @@ public sealed class LevelFileErrorTests : IDisposable
     [InlineData("goal tiles 1", "goal portals 1", 3, 1, "the goal asks for 1 portals but the island has 0 dungeons")]
     [InlineData("goal sell 3", "goal dragons 3", 4, 6, "unknown goal \"dragons\"")]
     [InlineData("cell Y yard 14 16", "cell Y yard 14 16\ncell Y path", 13, 6, "the letter 'Y' is given twice")]
+    [InlineData("cell M market 0 1", "cell M market 0 1 facing up", 10, 26, "unknown direction \"up\"")]
+    [InlineData("cell M market 0 1", "cell M market 0 1 turned north", 10, 19, "comes only \"facing\" and a direction")]
+    [InlineData("cell W workshop 0 1", "cell W workshop -2 1 facing west", 15, 1, "the workshop's gate stands on water")]
     public void A_fault_is_named_by_file_line_and_column(string good, string bad, int line, int column, string problem)
     {
         string text = Good.Replace(good, bad, StringComparison.Ordinal);

@@ -142,4 +142,32 @@ public class PlayerBuyerTests
 
         Assert.Equal(new[] { "wallet Subtracted 5", "some wallet Money 5", "cost, pickups out 1" }, log);
     }
+
+    [Fact]
+    public void Payments_come_sooner_the_longer_the_player_stands_and_a_new_object_starts_at_payRate()
+    {
+        var (world, tiles) = Build(new[] { Money(100) }, new[] { Money(100) });
+        using var _ = world;
+        SetMoney(world.Money, 1000);
+        var buyer = world.Buyer;
+        buyer.payRateFactor = 0.5f;
+        buyer.fastestPayRate = 2 * Tick;
+        buyer.TriggerStaying(tiles[0].GateCollider);
+
+        // Waits of 0.5, 0.25, then 0.25 again at the floor.
+        world.Run(0.5f, Tick);
+        Assert.Equal(995, world.Money.CurrentValue);
+        world.Run(2 * Tick, Tick);
+        Assert.Equal(990, world.Money.CurrentValue);
+        world.Run(2 * Tick, Tick);
+        Assert.Equal(985, world.Money.CurrentValue);
+        Assert.Equal(2 * Tick, buyer.CurrentPayRate);
+
+        buyer.TriggerStaying(tiles[1].GateCollider);
+        Assert.Equal(0.5f, buyer.CurrentPayRate);
+        world.Run(3 * Tick, Tick);
+        Assert.Equal(0, tiles[1].Tile.GetForSellCost(WalletType.Money)!.PaidAmount);
+        world.Run(Tick, Tick);
+        Assert.Equal(5, tiles[1].Tile.GetForSellCost(WalletType.Money)!.PaidAmount);
+    }
 }

@@ -50,4 +50,30 @@ public class ShippedStackTests
         Assert.NotSame(first, second);
         AssertPileOnBack(second, 3, 1);
     }
+
+    [Theory]
+    [InlineData(3, 2, "")]
+    [InlineData(19, 13, "+22")]
+    public void A_full_pile_counts_the_bodies_it_has_no_room_for_over_its_top(int enemy1, int enemy2, string shown)
+    {
+        var store = new KeyStore();
+        store.SetString(Wallet.WalletItemKey + WalletType.Enemy1, enemy1.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        store.SetString(Wallet.WalletItemKey + WalletType.Enemy2, enemy2.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        var stage = ShippedGame.Boot(store);
+        for (int i = 0; i < 40; i++) stage.RunFrame(ShippedGame.Frame);
+
+        var player = PlayerController.Instance!;
+        var bodies = player.Object.Find<CarriedBodies>()!;
+        var stack = player.PlayerStackInventory!;
+        Assert.Equal(enemy1 + enemy2, stack.Count + bodies.Overflow);
+        Assert.Equal(shown.Length > 0, bodies.overflowLabel!.Object.ActiveInTree);
+        if (shown.Length > 0) Assert.Equal(shown, bodies.overflowLabel.Text);
+
+        // Selling makes room: the count goes down with the wallets, the pile stays as full as they allow.
+        WalletManager.Instance!.GetWalletItem(WalletType.Enemy1)!.Remove(enemy1);
+        for (int i = 0; i < 20; i++) stage.RunFrame(ShippedGame.Frame);
+        Assert.Equal(Math.Min(enemy2, stack.maxAmount), stack.Count);
+        Assert.Equal(Math.Max(0, enemy2 - stack.maxAmount), bodies.Overflow);
+        Assert.Equal(bodies.Overflow > 0, bodies.overflowLabel.Object.ActiveInTree);
+    }
 }
