@@ -31,4 +31,29 @@ public sealed class PlayerSightLineTests
         if (hidden) Assert.True(renderer.ShapesThroughDrawn > 5, $"{renderer.ShapesThroughDrawn} shapes outlined");
         else Assert.Equal(0, renderer.ShapesThroughDrawn);
     }
+
+    [Fact]
+    public void Showing_the_outline_frame_after_frame_allocates_nothing()
+    {
+        var stage = ShippedGame.Boot(new KeyStore(), debugMode: false);
+        var player = PlayerController.Instance!;
+        var screen = new HeadlessBackend();
+        player.agent.Warp(new Vector3(-3.3f, 0f, 8.6f));
+        for (int i = 0; i < 120; i++)
+        {
+            stage.RunFrame(ShippedGame.Frame);
+            screen.Present(stage);
+        }
+        Assert.True(player.Object.Find<PlayerSightLine>()!.IsHidden);
+
+        AllocationAssert.NoneDuring(() =>
+        {
+            for (int i = 0; i < 60; i++)
+            {
+                stage.RunFrame(ShippedGame.Frame);
+                screen.Present(stage);
+            }
+        });
+        Assert.True(screen.Renderer.ShapesThroughDrawn > 5);
+    }
 }
