@@ -14,7 +14,6 @@ namespace Kiln.Animation;
 /// </summary>
 public sealed partial class ShapeCharacter : Component, IStep
 {
-    public static bool NoPose = Environment.GetEnvironmentVariable("NOPOSE") == "1";
     public const string RightFootEvent = "OnRightFoot";
     public const string LeftFootEvent = "OnLeftFoot";
     public const string DieTrigger = "Die";
@@ -124,7 +123,6 @@ public sealed partial class ShapeCharacter : Component, IStep
         _fall = _down ? MathF.Min(1f, _fall + dt / FallTime) : MathF.Max(0f, _fall - dt / RiseTime);
         _idleTime = (_idleTime + dt * BreathRate) % 1f;
         AdvanceCycle(controller, dt);
-        if (NoPose) return;
         Pose();
     }
 
