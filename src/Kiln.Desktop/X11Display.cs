@@ -13,9 +13,13 @@ internal static unsafe partial class X11Display
 {
     private const string Library = "libX11.so.6";
 
-    /// <summary>Whether the display named by DISPLAY accepts us and can draw with OpenGL 3.3; <paramref name="problem"/> says why not.</summary>
-    public static bool CanConnect(out string problem)
+    /// <summary>
+    /// Whether the display named by DISPLAY accepts us and can draw with OpenGL 3.3; <paramref name="problem"/> says why not.
+    /// <paramref name="software"/> tells whether its OpenGL draws on the processor.
+    /// </summary>
+    public static bool CanConnect(out string problem, out bool software)
     {
+        software = false;
         string? name = Environment.GetEnvironmentVariable("DISPLAY");
         if (string.IsNullOrEmpty(name))
         {
@@ -41,7 +45,7 @@ internal static unsafe partial class X11Display
         }
         try
         {
-            return OpenGlProbe.CanCreateContext(display, out problem);
+            return OpenGlProbe.CanCreateContext(display, out problem, out software);
         }
         finally
         {
