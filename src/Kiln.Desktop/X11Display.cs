@@ -18,12 +18,14 @@ internal static unsafe partial class X11Display
 
     /// <summary>
     /// Whether the display named by DISPLAY accepts us and can draw with OpenGL 3.3; <paramref name="problem"/>
-    /// says why not. On success <paramref name="held"/> is an open connection, to be given to
-    /// <see cref="Release"/> once the window is open.
+    /// says why not, and <paramref name="software"/> tells whether its OpenGL draws on the processor. On
+    /// success <paramref name="held"/> is an open connection, to be given to <see cref="Release"/> once the
+    /// window is open.
     /// </summary>
-    public static bool CanConnect(out nint held, out string problem)
+    public static bool CanConnect(out nint held, out string problem, out bool software)
     {
         held = 0;
+        software = false;
         string? name = Environment.GetEnvironmentVariable("DISPLAY");
         if (string.IsNullOrEmpty(name))
         {
@@ -47,7 +49,7 @@ internal static unsafe partial class X11Display
             problem = $"the display '{name}' cannot be reached";
             return false;
         }
-        if (!OpenGlProbe.CanCreateContext(display, out problem))
+        if (!OpenGlProbe.CanCreateContext(display, out problem, out software))
         {
             XCloseDisplay(display);
             return false;

@@ -111,6 +111,7 @@ public sealed class ParticleEffect : Component, IStep, IDrawsInWorld
     /// </summary>
     public void Play()
     {
+        ResumeSteps();
         _emitting = looping || ratePerSecond > 0f;
         _playTime = 0f;
         _streamDebt = 0f;
@@ -131,6 +132,7 @@ public sealed class ParticleEffect : Component, IStep, IDrawsInWorld
     public void Emit(int count)
     {
         if (_particles.Length == 0) return;
+        if (count > 0) ResumeSteps();
         for (int i = 0; i < count && _liveCount < _particles.Length; i++) _particles[_liveCount++] = Spawn();
     }
 
@@ -141,6 +143,8 @@ public sealed class ParticleEffect : Component, IStep, IDrawsInWorld
         float dt = Stage.Time.Delta;
         Advance(dt);
         if (_emitting) Stream(dt);
+        // A crowd carries an effect per member that is idle nearly all the time: it sleeps until the next emit.
+        if (!_emitting && _liveCount == 0) RestSteps();
     }
 
     private void Stream(float dt)

@@ -274,7 +274,7 @@ public sealed partial class Stage
         c._live = shouldBeLive;
         if (shouldBeLive)
         {
-            if (c is IStep s) _steps.Add(s);
+            if (c is IStep s && !c._stepsResting) _steps.Add(s);
             if (c is IAfterStep a) _afterSteps.Add(a);
             if (c is IBeforeStoreWrite w) _storeWriters.Add(w);
             Drawing.SwitchedOn(c);
@@ -295,6 +295,10 @@ public sealed partial class Stage
             Guard(c, "switch-off", static x => x.WhenSwitchedOff());
         }
     }
+
+    internal void StopStepping(IStep step) => _steps.Remove(step);
+
+    internal void StartStepping(IStep step) => _steps.Add(step);
 
     internal void QueueDestroy(SceneObject o)
     {

@@ -31,6 +31,26 @@ public class ParticleEffectTests
         Assert.False(effect.IsPlaying);
     }
 
+    [Fact]
+    public void An_effect_with_nothing_in_the_air_leaves_the_frame_steps_until_it_emits_again()
+    {
+        var (stage, effect) = Build(new ParticleEffect { burstCount = 4, lifetime = 0.25f, lifetimeRandomness = 0f });
+        stage.RunFrame(EffectsFixture.Frame);
+        Assert.True(effect.StepsResting);
+
+        effect.Play();
+        Assert.False(effect.StepsResting);
+        stage.Run(20);
+        Assert.Equal(0, effect.LiveCount);
+        Assert.True(effect.StepsResting);
+
+        effect.Emit(3);
+        stage.Run(5);
+        Assert.Equal(3, effect.LiveCount);
+        stage.Run(20);
+        Assert.Equal(0, effect.LiveCount);
+    }
+
     [Theory]
     [InlineData(5, 0, 5)]
     [InlineData(40, 0, 32)]
