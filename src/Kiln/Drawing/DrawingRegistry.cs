@@ -94,7 +94,7 @@ public sealed class DrawingRegistry
                 if (d == null) continue;
                 try
                 {
-                    draw(d, renderer);
+                    AllocProbe.Enter(); draw(d, renderer); AllocProbe.Exit(d.GetType(), "draw");
                 }
                 catch (Exception e) when (!_stage.RethrowErrors)
                 {

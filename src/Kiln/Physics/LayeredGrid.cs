@@ -19,6 +19,9 @@ internal sealed class LayeredGrid
     /// <summary>The grids that hold a collider now.</summary>
     private ulong _occupied;
 
+    private CellRange _reserved;
+    private int _reservedRoom;
+
     /// <summary>The grids of the layers in <paramref name="layerMask"/>: solids, triggers, or both.</summary>
     public static ulong Of(uint layerMask, bool solids, bool triggers)
     {
@@ -40,10 +43,25 @@ internal sealed class LayeredGrid
     public void Add(Collider c)
     {
         int g = GridOf(c);
-        var grid = _grids[g] ??= new SpatialGrid();
+        var grid = _grids[g] ??= NewGrid();
         grid.Add(c);
         c._grid = g;
         if (_counts[g]++ == 0) _occupied |= 1UL << g;
+    }
+
+    /// <summary>Makes the cells of the block ahead, in every grid there is and every grid made later.</summary>
+    public void Reserve(in CellRange range, int room)
+    {
+        _reserved = _reservedRoom > 0 ? _reserved.Union(range) : range;
+        _reservedRoom = Math.Max(_reservedRoom, room);
+        for (int g = 0; g < _grids.Length; g++) _grids[g]?.Reserve(_reserved, _reservedRoom);
+    }
+
+    private SpatialGrid NewGrid()
+    {
+        var grid = new SpatialGrid();
+        if (_reservedRoom > 0) grid.Reserve(_reserved, _reservedRoom);
+        return grid;
     }
 
     public void Remove(Collider c)
@@ -101,5 +119,13 @@ internal sealed class LayeredGrid
             any = true;
         }
         return any;
+    }
+
+    public string DebugOccupied()
+    {
+        var sb = new System.Text.StringBuilder();
+        for (int g = 0; g < 64; g++) if (_grids[g] != null && _grids[g]!.TryOccupied(out var r)) sb.Append($"grid {g}: {r.X0},{r.Y0},{r.Z0} .. {r.X1},{r.Y1},{r.Z1}\n");
+        sb.Append($"reserved {_reserved.X0},{_reserved.Y0},{_reserved.Z0} .. {_reserved.X1},{_reserved.Y1},{_reserved.Z1}\n");
+        return sb.ToString();
     }
 }

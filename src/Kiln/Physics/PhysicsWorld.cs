@@ -13,6 +13,8 @@ namespace Kiln.Physics;
 /// </summary>
 public sealed partial class PhysicsWorld : IFixedStepper
 {
+    private const long MaxReservedCells = 4096;
+
     private readonly Stage _stage;
     private readonly LayeredGrid _grid = new();
     private readonly TriggerPairs _pairs;
@@ -45,6 +47,7 @@ public sealed partial class PhysicsWorld : IFixedStepper
     public int ColliderCount => _colliderCount;
 
     public int BodyCount => _bodies.Count;
+    public string DebugOccupied() => _grid.DebugOccupied();
 
     /// <summary>Trigger contacts held since the last step.</summary>
     public int ContactCount => _pairs.Count;
@@ -52,19 +55,19 @@ public sealed partial class PhysicsWorld : IFixedStepper
     public void FixedStep(float step)
     {
         for (int i = 0; i < _bodies.Count; i++) _bodies[i].Integrate(step, Gravity);
-        SyncTransforms();
+        AllocProbe.Enter(); SyncTransforms(); AllocProbe.Exit("sync");
         if (_recheckAll)
         {
             _recheckAll = false;
             for (int i = 0; i < _colliderCount; i++) MarkMoved(_colliders[i]);
         }
 
-        _pairs.DropLost(this, _stepMark);
+        AllocProbe.Enter(); _pairs.DropLost(this, _stepMark); AllocProbe.Exit("droplost");
         int kept = _pairs.OrderCount;
         int firstEnter = _pairs.EventCount;
-        FindNewPairs();
-        _pairs.OrderNewPairs(firstEnter, kept);
-        _pairs.QueueStays(kept);
+        AllocProbe.Enter(); FindNewPairs(); AllocProbe.Exit("findnew");
+        AllocProbe.Enter(); _pairs.OrderNewPairs(firstEnter, kept); AllocProbe.Exit("ordernew");
+        AllocProbe.Enter(); _pairs.QueueStays(kept); AllocProbe.Exit("queuestays");
 
         Array.Clear(_moved, 0, _movedCount);
         _movedCount = 0;
@@ -90,6 +93,21 @@ public sealed partial class PhysicsWorld : IFixedStepper
             c._syncedLayer = c.Layer;
             c._syncedTrigger = c.isTrigger;
         }
+    }
+
+    /// <summary>
+    /// Makes the broad phase's cells over this box now, in the grid of every layer, each with room for
+    /// <paramref name="room"/> colliders. Cells are otherwise made the first time a collider reaches them and
+    /// grow with the largest crowd they have held; a world that reserves the area its bodies roam does that
+    /// work while it loads instead of in play.
+    /// </summary>
+    public void ReserveCells(Vector3 min, Vector3 max, int room = 8)
+    {
+        if (!(room > 0)) throw new ArgumentOutOfRangeException(nameof(room), room, "A cell needs room for at least one collider.");
+        var range = SpatialGrid.RangeOf(Vector3.Min(min, max), Vector3.Max(min, max));
+        if (range.CellCount > MaxReservedCells)
+            throw new ArgumentOutOfRangeException(nameof(max), $"A box of {range.CellCount} cells is more than the {MaxReservedCells} that can be reserved.");
+        _grid.Reserve(range, room);
     }
 
     /// <summary>Whether colliders on these two layers meet at all; every pair meets by default.</summary>

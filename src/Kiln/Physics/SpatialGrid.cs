@@ -19,6 +19,7 @@ internal sealed class SpatialGrid
     public static readonly Vector3 Origin = new(0f, -0.5f * CellHeight, 0f);
     private const int CoordinateLimit = (1 << 20) - 1;
     private const long LargeCellCount = 64;
+    private const int FirstRoom = 4;
 
     private readonly LongIntMap _index = new(1024);
     private Collider[][] _cells = new Collider[256][];
@@ -78,6 +79,18 @@ internal sealed class SpatialGrid
                     AddToCell(CellOf(x, y, z, create: true), c);
         _occupied = _hasOccupied ? _occupied.Union(range) : range;
         _hasOccupied = true;
+    }
+
+    /// <summary>Makes every cell of the block now, each with room for at least <paramref name="room"/> colliders.</summary>
+    public void Reserve(in CellRange range, int room)
+    {
+        for (int z = range.Z0; z <= range.Z1; z++)
+            for (int y = range.Y0; y <= range.Y1; y++)
+                for (int x = range.X0; x <= range.X1; x++)
+                {
+                    ref Collider[] items = ref _cells[CellOf(x, y, z, create: true)];
+                    if (items.Length < room) Array.Resize(ref items, room);
+                }
     }
 
     public void Remove(Collider c)
@@ -181,7 +194,7 @@ internal sealed class SpatialGrid
             Array.Resize(ref _cellZ, size);
         }
         cell = _cellCount++;
-        _cells[cell] = new Collider[4];
+        AllocProbe.Enter(); _cells[cell] = new Collider[FirstRoom]; AllocProbe.Exit("newcell", $"{x},{y},{z}");
         _cellX[cell] = x;
         _cellY[cell] = y;
         _cellZ[cell] = z;
@@ -193,7 +206,7 @@ internal sealed class SpatialGrid
     {
         ref Collider[] items = ref _cells[cell];
         int n = _counts[cell];
-        if (n == items.Length) Array.Resize(ref items, n * 2);
+        if (n == items.Length) { AllocProbe.Enter(); Array.Resize(ref items, n * 2); AllocProbe.Exit("growcell", n * 2); }
         items[n] = c;
         _counts[cell] = n + 1;
     }

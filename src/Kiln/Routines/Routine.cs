@@ -97,7 +97,7 @@ public sealed class RoutineRunner
         bool more;
         try
         {
-            more = r._steps!.MoveNext();
+            AllocProbe.Enter(); more = r._steps!.MoveNext(); AllocProbe.Exit(r._steps!.GetType(), "routine");
         }
         catch (Exception e) when (!_stage.RethrowErrors)
         {

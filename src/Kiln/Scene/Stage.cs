@@ -355,7 +355,7 @@ public sealed partial class Stage
     {
         try
         {
-            call(c);
+            AllocProbe.Enter(); call(c); AllocProbe.Exit(c.GetType(), phase);
         }
         catch (Exception e) when (!RethrowErrors)
         {

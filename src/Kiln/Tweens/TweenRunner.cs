@@ -175,7 +175,7 @@ public sealed partial class TweenRunner
         if (action == null) return;
         try
         {
-            action();
+            AllocProbe.Enter(); action(); AllocProbe.Exit(action.Method.DeclaringType!, action.Method.Name);
         }
         catch (Exception e) when (!_stage.RethrowErrors)
         {

@@ -18,11 +18,14 @@ public sealed class EnemyDeathWatch
     {
         if (!_handlers.TryGetValue(enemy, out var handler))
         {
-            handler = () => Died(enemy);
+            handler = NewHandler(enemy);
             _handlers.Add(enemy, handler);
         }
         return handler;
     }
+
+    // Apart from the lookup, so that the captured enemy is not boxed into a closure on every call.
+    private Action NewHandler(Enemy enemy) => () => Died(enemy);
 
     private void Died(Enemy enemy)
     {

@@ -70,7 +70,7 @@ public sealed class Health : Component, IDamageable
         // A lethal hit runs the whole death sequence here, before anyone hears of the damage.
         SetHealth(CurrentHealth - damageData.Amount);
         NotifyDamage(damageData);
-        _onDamageListeners.Raise((int)MathF.Floor(CurrentHealth), damageData.Amount);
+        Kiln.AllocProbe.Enter(); _onDamageListeners.Raise((int)MathF.Floor(CurrentHealth), damageData.Amount); Kiln.AllocProbe.Exit("ondamage");
         return !IsAlive;
     }
 
@@ -84,7 +84,15 @@ public sealed class Health : Component, IDamageable
 
     public void Revive() => SetHealth(initHealth);
 
-    protected override void WhenCreated() => SetHealth(initHealth);
+    protected override void WhenCreated()
+    {
+        // The handler buffers take their full size now, so that the first hit of a pooled body allocates nothing.
+        Object.FindAll(_dieHandlers);
+        Object.FindAll(_damageHandlers);
+        _dieHandlers.Clear();
+        _damageHandlers.Clear();
+        SetHealth(initHealth);
+    }
 
     private void SetHealth(float h)
     {
@@ -97,7 +105,7 @@ public sealed class Health : Component, IDamageable
             _onFullyReviveListeners.Raise();
             IsReviving = false;
         }
-        _onChangedListeners.Raise();
+        Kiln.AllocProbe.Enter(); _onChangedListeners.Raise(); Kiln.AllocProbe.Exit("onchanged");
         // Also when it was dead already: every change that leaves health at 0 is a death.
         if (!IsAlive) Die();
     }
@@ -106,7 +114,7 @@ public sealed class Health : Component, IDamageable
     {
         NotifyDie();
         if (canRevive) IsReviving = true;
-        _onDieListeners.Raise();
+        Kiln.AllocProbe.Enter(); _onDieListeners.Raise(); Kiln.AllocProbe.Exit("ondie");
     }
 
     private void NotifyDie() => Notify(_dieHandlers, ref _notifyingDie, 0, static (h, _) => h.OnDie());
@@ -117,14 +125,14 @@ public sealed class Health : Component, IDamageable
     private void Notify<THandler, TArg>(List<THandler> buffer, ref bool busy, TArg arg, Action<THandler, TArg> call) where THandler : class
     {
         // A handler that changes this health again gets a list of its own, so the outer walk stays intact.
-        var handlers = busy ? new List<THandler>() : buffer;
+        Kiln.AllocProbe.Enter(); var handlers = busy ? new List<THandler>() : buffer; Kiln.AllocProbe.Exit("nestedlist");
         bool outer = !busy;
         busy = true;
         try
         {
             handlers.Clear();
             Object.FindAll(handlers);
-            for (int i = 0; i < handlers.Count; i++) call(handlers[i], arg);
+            for (int i = 0; i < handlers.Count; i++) { Kiln.AllocProbe.Enter(); call(handlers[i], arg); Kiln.AllocProbe.Exit(handlers[i]!.GetType(), "healthnotify"); }
         }
         finally
         {

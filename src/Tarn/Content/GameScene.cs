@@ -3,6 +3,7 @@ using Bramble.Core;
 using Kiln.Audio;
 using Kiln.Drawing;
 using Kiln.Input;
+using Kiln.Navigation;
 using Kiln.Scene;
 using Tarn.Combat;
 using Tarn.Core;
@@ -46,6 +47,9 @@ public static class GameScene
 
     /// <summary>The mid-game yard, entered from the far corner of the second ring.</summary>
     private static readonly Vector2 FarYardSize = new(16f, 16f);
+
+    /// <summary>How far beyond the grounds bodies are thrown: drops bursting from an enemy at the edge, shells.</summary>
+    private const float BroadPhaseMargin = 4f;
 
     public static void Build(Stage stage)
     {
@@ -99,6 +103,31 @@ public static class GameScene
         HudContent.AddHud(stage);
 
         stage.CreateObject("Sound").Add(new WalletSounds());
+        ReserveBroadPhase(stage);
+    }
+
+    /// <summary>
+    /// Everything that moves walks the grounds or flies a little above them, so the physics cells over the
+    /// grounds, with a margin, are made while the scene builds rather than the first time a body reaches them.
+    /// </summary>
+    private static void ReserveBroadPhase(Stage stage)
+    {
+        var grounds = new List<WalkableGround>();
+        stage.FindAll(grounds, includeInactive: true);
+        if (grounds.Count == 0) return;
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        for (int i = 0; i < grounds.Count; i++)
+        {
+            var half = new Vector3(grounds[i].size.X, 0f, grounds[i].size.Y) * 0.5f;
+            // A turned ground reaches at most its half diagonal from its centre.
+            float reach = half.Length();
+            var at = grounds[i].Object.Position;
+            min = Vector3.Min(min, at - new Vector3(reach, 0f, reach));
+            max = Vector3.Max(max, at + new Vector3(reach, 0f, reach));
+        }
+        var margin = new Vector3(BroadPhaseMargin, 0f, BroadPhaseMargin);
+        stage.Physics.ReserveCells(min - margin - Vector3.UnitY, max + margin + new Vector3(0f, 4f, 0f));
     }
 
     private static Vector3 TileAt(int x, int z) => new(x * Size, 0f, z * Size);

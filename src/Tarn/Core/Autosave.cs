@@ -66,11 +66,11 @@ public sealed class Autosave : Component, IBeforeStoreWrite
         _lastSave = Stage.Time.SinceStart;
         Saves++;
         var manager = GameManager.Instance;
-        if (manager != null && manager.Stage == Stage && !manager.IsDestroyed) manager.SaveSilently();
+        if (manager != null && manager.Stage == Stage && !manager.IsDestroyed) { Kiln.AllocProbe.Enter(); manager.SaveSilently(); Kiln.AllocProbe.Exit("savesilently"); }
         _savers.Clear();
-        Stage.FindAll(_savers);
+        Kiln.AllocProbe.Enter(); Stage.FindAll(_savers); Kiln.AllocProbe.Exit("findsavers");
         for (int i = 0; i < _savers.Count; i++)
-            if (_savers[i].IsLive) _savers[i].SaveForAutosave();
+            if (_savers[i].IsLive) { Kiln.AllocProbe.Enter(); _savers[i].SaveForAutosave(); Kiln.AllocProbe.Exit(_savers[i].GetType(), "saver"); }
         _savers.Clear();
     }
 }
