@@ -11,7 +11,7 @@ namespace Kiln.Desktop;
 /// The desktop backend over raylib: a resizable window, lit 3D shapes, overlays, keyboard, mouse and
 /// the first gamepad, sound, and screenshots. A machine without a sound device runs the same, silent.
 /// </summary>
-public sealed class DesktopBackend : IBackend
+public sealed class DesktopBackend : IBackend, Kiln.Platform.IDisplayDevice
 {
     /// <summary>Switches between the window and the whole screen.</summary>
     public const Key FullscreenKey = Key.F11;
@@ -25,6 +25,7 @@ public sealed class DesktopBackend : IBackend
     /// <summary>How long a minimised window sleeps between two looks at its events, so that a hidden game costs next to nothing.</summary>
     private const int MinimizedPollMilliseconds = 50;
 
+    private readonly GamepadRumble _rumble = new();
     private string? _screenshotPath;
     private bool _disposed;
     private bool _presentSkipped;
@@ -87,6 +88,11 @@ public sealed class DesktopBackend : IBackend
     /// Covers the screen with a borderless window, or goes back to the window as it was: same size, same place.
     /// Borderless rather than a video-mode switch, so that other windows and the desktop's resolution stay as they are.
     /// </summary>
+    public void SetFullscreen(bool fullscreen)
+    {
+        if (fullscreen != _fullscreen) ToggleFullscreen();
+    }
+
     public void ToggleFullscreen()
     {
         if (!_fullscreen)
@@ -111,6 +117,8 @@ public sealed class DesktopBackend : IBackend
 
     public float BeginFrame(Stage stage)
     {
+        if (stage.Haptics.Device != _rumble) stage.Haptics.UseDevice(_rumble);
+        if (stage.Display.Device != this) stage.Display.UseDevice(this);
         var input = stage.Input;
         input.BeginFrame();
         input.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -129,7 +137,8 @@ public sealed class DesktopBackend : IBackend
             input.SetPointer(Raylib.GetMousePosition(),
                 Raylib.IsMouseButtonDown(MouseButton.Left) || Raylib.IsMouseButtonPressed(MouseButton.Left));
             input.SetGamepadStick(ReadStick());
-            if (tapped[(int)FullscreenKey]) ToggleFullscreen();
+            ReadPadButtons(input);
+            if (tapped[(int)FullscreenKey]) stage.Display.SetFullscreen(!stage.Display.IsFullscreen);
         }
         if (_sound != null)
         {
@@ -143,6 +152,14 @@ public sealed class DesktopBackend : IBackend
             return 0f;
         }
         return Raylib.GetFrameTime();
+    }
+
+    private static void ReadPadButtons(Kiln.Input.InputState input)
+    {
+        bool available = Raylib.IsGamepadAvailable(0);
+        var map = KeyMap.PadToRaylib;
+        for (int i = (int)Kiln.Input.PadButton.None + 1; i < map.Length; i++)
+            input.SetPadButton((Kiln.Input.PadButton)i, available && (Raylib.IsGamepadButtonDown(0, map[i]) || Raylib.IsGamepadButtonPressed(0, map[i])));
     }
 
     private static Vector2 ReadStick()

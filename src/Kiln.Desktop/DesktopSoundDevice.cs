@@ -14,8 +14,15 @@ internal sealed unsafe class DesktopSoundDevice : ISoundDevice, IDisposable
 {
     public const string NoDeviceLine = "No audio device; sound is off.";
 
-    /// <summary>Most one-shots of one clip sounding together; a further one cuts off the oldest.</summary>
-    private const int OneShotsPerClip = 6;
+    private const int OneShotsPerClip = AudioMixer.OneShotsPerClip;
+
+    /// <summary>
+    /// Frames in each of a stream's two buffers. The stream is fed once a frame, so its buffers must hold
+    /// more than the slowest frame lasts: raylib's default, the device's period of a few milliseconds,
+    /// ran dry whenever frames came slowly and left the music full of holes; this holds about 0.37 s each,
+    /// enough for the long frame that builds the game scene.
+    /// </summary>
+    private const int StreamBufferFrames = 16384;
 
     private readonly Dictionary<AudioClip, Upload> _uploads = new();
     private readonly Dictionary<int, Voice> _voices = new();
@@ -40,7 +47,9 @@ internal sealed unsafe class DesktopSoundDevice : ISoundDevice, IDisposable
         {
             // A failed start cleans up after itself; there is nothing to close.
             Raylib.InitAudioDevice();
-            return Raylib.IsAudioDeviceReady();
+            if (!Raylib.IsAudioDeviceReady()) return false;
+            Raylib.SetAudioStreamBufferSizeDefault(StreamBufferFrames);
+            return true;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
         {

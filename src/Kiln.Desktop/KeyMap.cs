@@ -1,12 +1,31 @@
 using Raylib_cs;
 using Key = Kiln.Input.Key;
+using PadButton = Kiln.Input.PadButton;
 
 namespace Kiln.Desktop;
 
-/// <summary>The raylib key behind each of the engine's keys.</summary>
+/// <summary>The raylib key behind each of the engine's keys, and the raylib button behind each gamepad button.</summary>
 internal static class KeyMap
 {
     public static readonly KeyboardKey[] ToRaylib = Build();
+
+    public static readonly GamepadButton[] PadToRaylib = BuildPad();
+
+    private static GamepadButton[] BuildPad()
+    {
+        var map = new GamepadButton[(int)PadButton.Count];
+        map[(int)PadButton.FaceDown] = GamepadButton.RightFaceDown;
+        map[(int)PadButton.FaceRight] = GamepadButton.RightFaceRight;
+        map[(int)PadButton.FaceLeft] = GamepadButton.RightFaceLeft;
+        map[(int)PadButton.FaceUp] = GamepadButton.RightFaceUp;
+        map[(int)PadButton.DpadUp] = GamepadButton.LeftFaceUp;
+        map[(int)PadButton.DpadDown] = GamepadButton.LeftFaceDown;
+        map[(int)PadButton.DpadLeft] = GamepadButton.LeftFaceLeft;
+        map[(int)PadButton.DpadRight] = GamepadButton.LeftFaceRight;
+        map[(int)PadButton.Start] = GamepadButton.MiddleRight;
+        map[(int)PadButton.Select] = GamepadButton.MiddleLeft;
+        return map;
+    }
 
     private static KeyboardKey[] Build()
     {

@@ -32,6 +32,9 @@ public sealed class HeadlessBackend : IBackend
 
     public CountingRenderer Renderer { get; } = new();
 
+    /// <summary>Stands in for a gamepad's rumble: every pulse the stage sends is written down here.</summary>
+    public PulseRecorder Rumble { get; } = new();
+
     public bool QuitRequested { get; private set; }
 
     public bool HasFocus { get; private set; } = true;
@@ -60,6 +63,7 @@ public sealed class HeadlessBackend : IBackend
         var input = stage.Input;
         input.BeginFrame();
         input.ScreenSize = ScreenSize;
+        Rumble.Attach(stage);
         while (_next < _script.Count && _script[_next].Frame <= FramesBegun)
         {
             Apply(stage, _script[_next].Action);
@@ -82,6 +86,7 @@ public sealed class HeadlessBackend : IBackend
             case InputActionKind.KeyUp: input.SetKey(action.Key, false); break;
             case InputActionKind.Pointer: input.SetPointer(action.Value, action.Flag); break;
             case InputActionKind.Stick: input.SetGamepadStick(action.Value); break;
+            case InputActionKind.PadButton: input.SetPadButton(action.Button, action.Flag); break;
             case InputActionKind.Focus: HasFocus = action.Flag; break;
             case InputActionKind.Minimize: IsMinimized = action.Flag; break;
             case InputActionKind.Close: QuitRequested = true; break;

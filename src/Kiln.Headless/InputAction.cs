@@ -3,16 +3,19 @@ using Kiln.Input;
 
 namespace Kiln.Headless;
 
-/// <summary>One scripted thing the user does: a key, the pointer, the stick, or something done to the window.</summary>
+/// <summary>One scripted thing the user does: a key, a gamepad button, the pointer, the stick, or something done to the window.</summary>
 public readonly struct InputAction
 {
-    private InputAction(InputActionKind kind, Key key, Vector2 value, bool flag)
+    private InputAction(InputActionKind kind, Key key, Vector2 value, bool flag, PadButton button = PadButton.None)
     {
         Kind = kind;
         Key = key;
         Value = value;
         Flag = flag;
+        Button = button;
     }
+
+    public PadButton Button { get; }
 
     public InputActionKind Kind { get; }
 
@@ -27,6 +30,8 @@ public readonly struct InputAction
     public static InputAction KeyDown(Key key) => new(InputActionKind.KeyDown, key, default, true);
 
     public static InputAction KeyUp(Key key) => new(InputActionKind.KeyUp, key, default, false);
+
+    public static InputAction Pad(PadButton button, bool down) => new(InputActionKind.PadButton, Key.None, default, down, button);
 
     public static InputAction Pointer(Vector2 position, bool down) => new(InputActionKind.Pointer, Key.None, position, down);
 
@@ -44,6 +49,7 @@ public readonly struct InputAction
         InputActionKind.KeyDown or InputActionKind.KeyUp => $"{Kind} {Key}",
         InputActionKind.Pointer => $"Pointer {Value} {(Flag ? "down" : "up")}",
         InputActionKind.Stick => $"Stick {Value}",
+        InputActionKind.PadButton => $"Pad {Button} {(Flag ? "down" : "up")}",
         InputActionKind.Close => "Close",
         _ => $"{Kind} {Flag}",
     };

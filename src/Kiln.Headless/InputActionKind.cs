@@ -9,4 +9,5 @@ public enum InputActionKind
     Focus = 4,
     Minimize = 5,
     Close = 6,
+    PadButton = 7,
 }

@@ -8,6 +8,9 @@ namespace Kiln.Audio;
 /// </summary>
 public sealed class AudioMixer
 {
+    /// <summary>Most one-shots of one clip that a device sounds together; a further one cuts off the one that started longest ago.</summary>
+    public const int OneShotsPerClip = 6;
+
     private readonly Stage _stage;
     private readonly List<AudioSource> _sources = new();
 

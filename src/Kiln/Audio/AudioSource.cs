@@ -11,6 +11,9 @@ namespace Kiln.Audio;
 /// <item><see cref="PlayOneShot"/> plays a clip over whatever plays; one-shots do not count for
 /// <see cref="IsPlaying"/>, <see cref="Stop"/> lets them play out, and each keeps the pitch it
 /// started with while following the source's volume and mute.</item>
+/// <item>A clip played as a one-shot again in the frame it was last started on this source starts once:
+/// copies that start together would only add up to the same sound louder, and past full scale. The
+/// loudest of them is heard.</item>
 /// <item>Changes to <see cref="volume"/>, <see cref="pitch"/> and <see cref="mute"/> reach the voice at
 /// the next play call or at the end of the frame they were made in, before the frame is shown: a
 /// source muted while playing is silent from that frame on but keeps playing.</item>
@@ -40,6 +43,18 @@ public sealed class AudioSource : Component, IAfterStep
     private float _sentPitch = 1f;
     private ISoundDevice? _device;
     private int _voice;
+    private readonly FrameShot[] _frameShots = new FrameShot[FrameShotsKept];
+    private int _nextFrameShot;
+
+    /// <summary>How many different clips one source remembers as started this frame.</summary>
+    private const int FrameShotsKept = 8;
+
+    private struct FrameShot
+    {
+        public AudioClip? Clip;
+        public long Frame;
+        public float Scale;
+    }
 
     /// <summary>Whether the main clip is playing (muted or not). One-shots do not count.</summary>
     public bool IsPlaying
@@ -79,9 +94,31 @@ public sealed class AudioSource : Component, IAfterStep
     public void PlayOneShot(AudioClip oneShot, float volumeScale = 1f)
     {
         if (oneShot == null || !IsLive) return;
+        volumeScale = MathF.Max(volumeScale, 0f);
+        if (!FirstStartThisFrame(oneShot, volumeScale)) return;
         SendLevel();
         var device = VoiceDevice();
-        device?.PlayOneShot(_voice, oneShot, MathF.Max(volumeScale, 0f), _sentPitch);
+        device?.PlayOneShot(_voice, oneShot, volumeScale, _sentPitch);
+    }
+
+    /// <summary>
+    /// Whether <paramref name="oneShot"/> should start: not when it already started this frame at least as
+    /// loud. A louder copy does start, so the loudest one asked for is never lost.
+    /// </summary>
+    private bool FirstStartThisFrame(AudioClip oneShot, float volumeScale)
+    {
+        long frame = Stage.Time.Frame;
+        for (int i = 0; i < _frameShots.Length; i++)
+        {
+            ref var kept = ref _frameShots[i];
+            if (kept.Clip != oneShot || kept.Frame != frame) continue;
+            if (volumeScale <= kept.Scale) return false;
+            kept.Scale = volumeScale;
+            return true;
+        }
+        _frameShots[_nextFrameShot] = new FrameShot { Clip = oneShot, Frame = frame, Scale = volumeScale };
+        _nextFrameShot = (_nextFrameShot + 1) % _frameShots.Length;
+        return true;
     }
 
     /// <summary>Stops the main clip, and a start waiting for the source to be switched on.</summary>

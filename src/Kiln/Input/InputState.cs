@@ -11,6 +11,9 @@ public sealed class InputState
     private readonly bool[] _down = new bool[(int)Key.Count];
     private readonly bool[] _pressed = new bool[(int)Key.Count];
     private readonly bool[] _released = new bool[(int)Key.Count];
+    private readonly bool[] _padDown = new bool[(int)PadButton.Count];
+    private readonly bool[] _padPressed = new bool[(int)PadButton.Count];
+    private int _interfaceHolds;
 
     /// <summary>True on the frame the key went down.</summary>
     public bool WentDown(Key key) => _pressed[(int)key];
@@ -18,6 +21,25 @@ public sealed class InputState
     public bool WentUp(Key key) => _released[(int)key];
 
     public bool IsDown(Key key) => _down[(int)key];
+
+    public bool IsDown(PadButton button) => _padDown[(int)button];
+
+    /// <summary>True on the frame the gamepad button went down.</summary>
+    public bool WentDown(PadButton button) => _padPressed[(int)button];
+
+    /// <summary>
+    /// Whether an open window of the interface reads the keys and the gamepad itself (to move a focus, say),
+    /// so that they do not also steer the game. The pointer is not held: the interface under it takes it.
+    /// </summary>
+    public bool HeldByInterface => _interfaceHolds > 0;
+
+    /// <summary>Holds the keys and the gamepad for the interface until the matching <see cref="ReleaseFromInterface"/>.</summary>
+    public void HoldForInterface() => _interfaceHolds++;
+
+    public void ReleaseFromInterface()
+    {
+        if (_interfaceHolds > 0) _interfaceHolds--;
+    }
 
     public Vector2 PointerPosition { get; private set; }
 
@@ -38,6 +60,7 @@ public sealed class InputState
     {
         Array.Clear(_pressed);
         Array.Clear(_released);
+        Array.Clear(_padPressed);
         PointerPressed = false;
         PointerReleased = false;
     }
@@ -49,6 +72,14 @@ public sealed class InputState
         _down[i] = down;
         if (down) _pressed[i] = true;
         else _released[i] = true;
+    }
+
+    public void SetPadButton(PadButton button, bool down)
+    {
+        int i = (int)button;
+        if (_padDown[i] == down) return;
+        _padDown[i] = down;
+        if (down) _padPressed[i] = true;
     }
 
     public void SetPointer(Vector2 position, bool down)
@@ -67,6 +98,7 @@ public sealed class InputState
     public void ReleaseAll()
     {
         for (int i = 0; i < _down.Length; i++) SetKey((Key)i, false);
+        Array.Clear(_padDown);
         SetPointer(PointerPosition, false);
         GamepadStick = Vector2.Zero;
     }

@@ -7,22 +7,18 @@ namespace Kiln.Input;
 /// <summary>
 /// The player's stick: a floating on-screen joystick (press anywhere outside the interface, drag,
 /// release), merged with movement keys and a gamepad's left stick. Axes in [-1, 1]; +Y is forward,
-/// which is up on the screen.
+/// which is up on the screen. While the interface holds the keys and the gamepad (an open settings
+/// window moving its focus with them), only the pointer steers.
 /// The stick reads the frame's input the first time anything asks for it in a frame (and in its own
 /// frame step at the latest), so every component sees this frame's axes whatever its step order.
 /// </summary>
 public sealed class Joystick : Component, IStep, IDrawsOverlay
 {
-    public const Key UpKey = Key.T;
-    public const Key LeftKey = Key.F;
-    public const Key DownKey = Key.G;
-    public const Key RightKey = Key.H;
-
-    /// <summary>
-    /// Whether W, A, S and D steer too. Off where those letters are a game's debug shortcuts; on where they
-    /// are free, since they are the keys players reach for first.
-    /// </summary>
-    public bool wasdKeys;
+    /// <summary>The four keys that walk, forward, left, back and right; any four keys, set by <see cref="UseKeys"/> or authored.</summary>
+    public Key upKey = Key.T;
+    public Key leftKey = Key.F;
+    public Key downKey = Key.G;
+    public Key rightKey = Key.H;
 
     /// <summary>Gamepad deflection below which the stick counts as centred; the rest is rescaled to start at 0.</summary>
     public const float GamepadDeadZone = 0.15f;
@@ -117,6 +113,17 @@ public sealed class Joystick : Component, IStep, IDrawsOverlay
 
     public void Step() => Refresh();
 
+    public void UseKeys(Key up, Key left, Key down, Key right)
+    {
+        upKey = up;
+        leftKey = left;
+        downKey = down;
+        rightKey = right;
+    }
+
+    /// <summary>Whether <paramref name="key"/> is one of the four that walk.</summary>
+    public bool Steers(Key key) => key != Key.None && (key == upKey || key == leftKey || key == downKey || key == rightKey);
+
     protected internal override void WhenSwitchedOff() => Release();
 
     private void Refresh()
@@ -132,7 +139,9 @@ public sealed class Joystick : Component, IStep, IDrawsOverlay
         }
         var input = Stage.Input;
         FollowPointer(input);
-        _axes = ClampLength(_held ? PointerAxes() : HasKeyPush(input) ? KeyAxes(input) : GamepadAxes(input.GamepadStick));
+        if (_held) _axes = ClampLength(PointerAxes());
+        else if (input.HeldByInterface) _axes = Vector2.Zero;
+        else _axes = ClampLength(HasKeyPush(input) ? KeyAxes(input) : GamepadAxes(input.GamepadStick));
     }
 
     private void FollowPointer(InputState input)
@@ -170,14 +179,12 @@ public sealed class Joystick : Component, IStep, IDrawsOverlay
     }
 
     private bool HasKeyPush(InputState input) =>
-        IsDown(input, UpKey, Key.W) || IsDown(input, LeftKey, Key.A) || IsDown(input, DownKey, Key.S) || IsDown(input, RightKey, Key.D);
-
-    private bool IsDown(InputState input, Key key, Key wasd) => input.IsDown(key) || (wasdKeys && input.IsDown(wasd));
+        input.IsDown(upKey) || input.IsDown(leftKey) || input.IsDown(downKey) || input.IsDown(rightKey);
 
     private Vector2 KeyAxes(InputState input)
     {
-        float x = (IsDown(input, RightKey, Key.D) ? 1f : 0f) - (IsDown(input, LeftKey, Key.A) ? 1f : 0f);
-        float y = (IsDown(input, UpKey, Key.W) ? 1f : 0f) - (IsDown(input, DownKey, Key.S) ? 1f : 0f);
+        float x = (input.IsDown(rightKey) ? 1f : 0f) - (input.IsDown(leftKey) ? 1f : 0f);
+        float y = (input.IsDown(upKey) ? 1f : 0f) - (input.IsDown(downKey) ? 1f : 0f);
         var keys = new Vector2(x, y);
         return keys.LengthSquared() > 1f ? Vector2.Normalize(keys) : keys;
     }

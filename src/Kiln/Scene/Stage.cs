@@ -4,6 +4,7 @@ using Kiln.Drawing;
 using Kiln.Input;
 using Kiln.Navigation;
 using Kiln.Physics;
+using Kiln.Platform;
 using Kiln.Pools;
 using Kiln.Routines;
 using Kiln.Scenes;
@@ -75,6 +76,24 @@ public sealed partial class Stage
     public NavigationGrid Navigation { get; }
 
     public AudioMixer Audio { get; }
+
+    /// <summary>Rumble and vibration, on or off as a whole; silent until a backend gives it a device.</summary>
+    public Haptics Haptics { get; } = new();
+
+    /// <summary>The window's fullscreen state, changed by the game or the backend's key.</summary>
+    public Display Display { get; } = new();
+
+    /// <summary>
+    /// The player's size for the interface, a factor on every canvas's own scale (1 as laid out); see
+    /// <see cref="Kiln.UI.UiCanvas"/> for how far it may grow. Values outside 0.5 to 2 are held at the nearer end.
+    /// </summary>
+    public float InterfaceScale
+    {
+        get => _interfaceScale;
+        set => _interfaceScale = float.IsFinite(value) ? Math.Clamp(value, 0.5f, 2f) : 1f;
+    }
+
+    private float _interfaceScale = 1f;
 
     /// <summary>What on screen takes the pointer; the joystick does not start under it.</summary>
     public PointerBlockers Pointer { get; } = new();

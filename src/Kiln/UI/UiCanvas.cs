@@ -13,12 +13,17 @@ namespace Kiln.UI;
 /// Its elements are drawn in tree order (later ones on top), canvases by <see cref="sortOrder"/>
 /// (higher on top; equal ones in the order they were shown). While live it takes the pointer over
 /// every element that catches it, so the joystick does not start there.
+/// The stage's <see cref="Stage.InterfaceScale"/> multiplies the scale, but a factor above 1 never leaves
+/// the canvas smaller than <see cref="SmallestShare"/> of its reference size, so that what is laid out
+/// for the reference still fits on the screen.
 /// </summary>
 public sealed class UiCanvas : Component, IStep, IDrawsOverlay, IPointerBlocker
 {
     public Vector2 referenceResolution = new(1280f, 720f);
     public float matchWidthOrHeight = 0.5f;
     public int sortOrder;
+
+    public const float SmallestShare = 0.8f;
 
     internal readonly List<UiHit> _hits = new();
     private UiScreen? _screen;
@@ -38,6 +43,14 @@ public sealed class UiCanvas : Component, IStep, IDrawsOverlay, IPointerBlocker
         float byHeight = MathF.Log2(screen.Y / reference.Y);
         float match = Math.Clamp(matchWidthOrHeight, 0f, 1f);
         return MathF.Pow(2f, byWidth + (byHeight - byWidth) * match);
+    }
+
+    private float Scaled(float fitted, float factor, Vector2 screen)
+    {
+        float scale = fitted * factor;
+        if (factor <= 1f || !(referenceResolution.X > 0f) || !(referenceResolution.Y > 0f)) return scale;
+        float roomiest = MathF.Min(screen.X / referenceResolution.X, screen.Y / referenceResolution.Y) / SmallestShare;
+        return MathF.Max(fitted, MathF.Min(scale, roomiest));
     }
 
     /// <summary>Lays out every element now, for the current screen size; the canvas does this itself before routing the pointer and drawing.</summary>
@@ -67,7 +80,7 @@ public sealed class UiCanvas : Component, IStep, IDrawsOverlay, IPointerBlocker
 
     internal UiBounds BeginLayout(Vector2 screen, out Matrix3x2 toScreen)
     {
-        _scale = ScaleFor(screen, referenceResolution, matchWidthOrHeight);
+        _scale = Scaled(ScaleFor(screen, referenceResolution, matchWidthOrHeight), Stage.InterfaceScale, screen);
         _size = screen / _scale;
         _hits.Clear();
         toScreen = Matrix3x2.CreateScale(_scale);

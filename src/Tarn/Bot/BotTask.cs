@@ -11,4 +11,5 @@ public enum BotTask
     Upgrade = 5,
     EnterArea = 6,
     Roam = 7,
+    Change = 8,
 }

@@ -87,8 +87,8 @@ public sealed partial class GameBot
         for (int i = 0; i < _forSell.Count; i++)
         {
             var o = _forSell[i];
-            if (o.CurrentState != ForSellState.ForSell || !CanPayAll(o, wallets)) continue;
-            double left = LeftToPay(o);
+            if (o.CurrentState != ForSellState.ForSell || !o.CanPayAll(wallets)) continue;
+            double left = o.LeftToPay();
             if (left >= best || !NearestBuyGate(o, at, out var gate)) continue;
             best = left;
             cheapest = o;
@@ -119,25 +119,7 @@ public sealed partial class GameBot
         return best < float.MaxValue;
     }
 
-    private static bool CanPayAll(ForSellObject o, WalletManager wallets)
-    {
-        var costs = o.costs;
-        for (int i = 0; i < costs.Count; i++)
-        {
-            var cost = costs[i];
-            if (cost.IsPaymentDone) continue;
-            var wallet = wallets.GetWalletItem(cost.walletType);
-            if (wallet == null || wallet.CurrentValue < cost.RemainingAmount()) return false;
-        }
-        return true;
-    }
 
-    private static double LeftToPay(ForSellObject o)
-    {
-        double left = 0;
-        for (int i = 0; i < o.costs.Count; i++) left += o.costs[i].RemainingAmount();
-        return left;
-    }
 
     private static double PaidSoFar(ForSellObject o)
     {

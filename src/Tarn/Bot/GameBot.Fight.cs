@@ -109,6 +109,25 @@ public sealed partial class GameBot
         return best;
     }
 
+    /// <summary>The nearest tank still standing: brought down, it counts toward the stage's goals.</summary>
+    private Panzer? NearestLiveTank(Vector3 at, out float distance)
+    {
+        Panzer? best = null;
+        distance = float.MaxValue;
+        for (int i = 0; i < _tanks.Count; i++)
+        {
+            var t = _tanks[i];
+            if (!t.IsLive || !t.Object.ActiveInTree || Ignored(t)) continue;
+            float d = Vector3.Distance(at, t.Object.Position);
+            if (d < distance)
+            {
+                distance = d;
+                best = t;
+            }
+        }
+        return best;
+    }
+
     private bool Ignored(Component foe) => _ignoredUntil.TryGetValue(foe, out double until) && until > Stage.Time.SinceStart;
 
     /// <summary>Walks into an enemy area that can fill: first to a point behind its gate, then through it.</summary>

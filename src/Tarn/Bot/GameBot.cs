@@ -1,4 +1,6 @@
 using System.Numerics;
+using Bramble.Core;
+using Bramble.UI;
 using Kiln.Input;
 using Kiln.Scene;
 using Kiln.UI;
@@ -7,6 +9,7 @@ using Tarn.Core.Player;
 using Tarn.Core.WalletSystem;
 using Tarn.UI;
 using Tarn.World.BuildingSystem;
+using Tarn.World.Goals;
 using Tarn.World.SellSystem;
 
 namespace Tarn.Bot;
@@ -67,6 +70,7 @@ public sealed partial class GameBot : Component, IStep
     private Joystick? _joystick;
     private readonly List<Enemy> _enemies = new();
     private readonly List<DungeonGate> _dungeonGates = new();
+    private readonly List<Panzer> _tanks = new();
     private readonly List<DropItem> _drops = new();
     private readonly List<PanzerProjectile> _shells = new();
     private readonly List<ForSellObject> _forSell = new();
@@ -79,6 +83,8 @@ public sealed partial class GameBot : Component, IStep
     private readonly List<UpgradeItemSlot> _slots = new();
     private readonly List<UiButton> _buttons = new();
     private readonly List<WeaponHand> _hands = new();
+    private readonly List<CurrencyChanger> _changers = new();
+    private readonly List<ActionButton> _actions = new();
     private float _thinkTimer;
     private float _pressTimer;
     private float _upgradeTimer = UpgradeCooldown;
@@ -131,6 +137,7 @@ public sealed partial class GameBot : Component, IStep
     public void Step()
     {
         float dt = Stage.Time.Delta;
+        if (PressEndButtons(dt)) return;
         var player = PlayerController.Instance;
         if (_joystick == null || _joystick.IsDestroyed)
         {
@@ -173,7 +180,7 @@ public sealed partial class GameBot : Component, IStep
         if (wallets == null) return;
         int bodies = Bodies(wallets);
 
-        if ((_task is BotTask.Buy or BotTask.Sell or BotTask.Upgrade) && KeepStanding(player, wallets, bodies)) return;
+        if ((_task is BotTask.Buy or BotTask.Sell or BotTask.Upgrade or BotTask.Change) && KeepStanding(player, wallets, bodies)) return;
         _buying = null;
 
         var enemy = NearestEnemy(at, out float enemyDistance);
@@ -194,6 +201,7 @@ public sealed partial class GameBot : Component, IStep
         }
         if (bodies > 0 && (bodies >= SellAt || enemy == null || enemyDistance >= FightRange) && GoToSeller(at)) return;
         if (GoToCheapestForSell(at, wallets)) return;
+        if (GoChangeForWood(at, wallets)) return;
         if (_upgradeTimer >= UpgradeCooldown && CanAffordUpgrade(wallets) && GoToUpgrader(at)) return;
         if (enemy != null)
         {
@@ -204,6 +212,12 @@ public sealed partial class GameBot : Component, IStep
         if (gate != null)
         {
             Fight(player, gate, at, gateDistance);
+            return;
+        }
+        var tank = NearestLiveTank(at, out float tankDistance);
+        if (tank != null)
+        {
+            Fight(player, tank, at, tankDistance);
             return;
         }
         if (EnterArea(at)) return;
@@ -221,7 +235,7 @@ public sealed partial class GameBot : Component, IStep
         switch (_task)
         {
             case BotTask.Buy:
-                if (_buying == null || _buying.CurrentState != ForSellState.ForSell || !CanPayAll(_buying, wallets)) return false;
+                if (_buying == null || _buying.CurrentState != ForSellState.ForSell || !_buying.CanPayAll(wallets)) return false;
                 var buyer = player.Object.Find<PlayerBuyer>();
                 if (buyer == null || buyer.ForSellObjectInRange != _buying) return Approaching(dt);
                 _standStill = true;
@@ -232,6 +246,13 @@ public sealed partial class GameBot : Component, IStep
                 if (interaction == null || interaction.CurrentBuilding is not EnemySeller) return Approaching(dt);
                 _standStill = true;
                 return Progressing(bodies, dt);
+            case BotTask.Change:
+                var wood = wallets.GetWalletItem(WalletType.Wood);
+                if (_woodFor == null || wood == null || wood.CurrentValue >= WoodNeeded(_woodFor)) return false;
+                var at = player.Object.Find<PlayerInteraction>();
+                if (at == null || at.CurrentBuilding is not CurrencyChanger) return Approaching(dt);
+                _standStill = true;
+                return Progressing(wood.CurrentValue, dt);
             case BotTask.Upgrade:
                 var where = player.Object.Find<PlayerInteraction>();
                 if (where == null || where.CurrentBuilding is not UpgradeBuilding) return Approaching(dt);
@@ -282,6 +303,8 @@ public sealed partial class GameBot : Component, IStep
         Stage.FindAll(_enemies);
         _dungeonGates.Clear();
         Stage.FindAll(_dungeonGates);
+        _tanks.Clear();
+        Stage.FindAll(_tanks);
         _drops.Clear();
         Stage.FindAll(_drops);
         _shells.Clear();
@@ -294,6 +317,8 @@ public sealed partial class GameBot : Component, IStep
         Stage.FindAll(_sellers);
         _upgraders.Clear();
         Stage.FindAll(_upgraders);
+        _changers.Clear();
+        Stage.FindAll(_changers);
     }
 
     private static int Bodies(WalletManager wallets)

@@ -6,7 +6,9 @@ namespace Tarn.Core;
 /// <summary>
 /// Health between 0 and an integer maximum. At 0 it runs the death sequence and tells the components of
 /// its own object (<see cref="IDieHandler"/>, <see cref="IDamageHandler"/>). A health that may revive
-/// refuses damage after a death until it has been healed back to full.
+/// refuses damage after a death until it has been healed back to full, and for
+/// <see cref="untouchableAfterRevive"/> seconds after that, so a character getting up is not knocked
+/// straight down again where it fell.
 /// </summary>
 public sealed class Health : Component, IDamageable
 {
@@ -14,16 +16,26 @@ public sealed class Health : Component, IDamageable
     public int initHealth = 100;
     public bool canRevive;
 
+    /// <summary>Seconds after a full revival during which damage is refused.</summary>
+    public float untouchableAfterRevive;
+
     private readonly List<IDieHandler> _dieHandlers = new();
     private readonly List<IDamageHandler> _damageHandlers = new();
     private bool _notifyingDie;
     private bool _notifyingDamage;
+    private double _untouchableUntil = double.NegativeInfinity;
 
     public float CurrentHealth { get; private set; }
 
     public bool IsAlive { get; private set; } = true;
 
     public bool IsReviving { get; private set; }
+
+    /// <summary>Whether a full revival was so recent that damage is still refused.</summary>
+    public bool IsUntouchable => _untouchableUntil > double.NegativeInfinity && Stage.Time.SinceStart < _untouchableUntil;
+
+    /// <summary>Seconds of <see cref="IsUntouchable"/> left; 0 when damage is taken.</summary>
+    public float UntouchableSecondsLeft => IsUntouchable ? (float)(_untouchableUntil - Stage.Time.SinceStart) : 0f;
 
     public event Action? OnDie
     {
@@ -66,7 +78,7 @@ public sealed class Health : Component, IDamageable
 
     public bool Damage(DamageData damageData)
     {
-        if (!IsAlive || IsReviving) return false;
+        if (!IsAlive || IsReviving || IsUntouchable) return false;
         // A lethal hit runs the whole death sequence here, before anyone hears of the damage.
         SetHealth(CurrentHealth - damageData.Amount);
         NotifyDamage(damageData);
@@ -102,6 +114,7 @@ public sealed class Health : Component, IDamageable
         IsAlive = h > 0f;
         if (IsReviving && h >= maxHealth)
         {
+            if (untouchableAfterRevive > 0f) _untouchableUntil = Stage.Time.SinceStart + untouchableAfterRevive;
             _onFullyReviveListeners.Raise();
             IsReviving = false;
         }

@@ -4,6 +4,7 @@ using Kiln.Navigation;
 using Kiln.Physics;
 using Kiln.Scene;
 using Kiln.UI;
+using Tarn.Content.Levels;
 using Tarn.Core.WalletSystem;
 using Tarn.World.BuildingSystem;
 using Picture = Kiln.UI.Picture;
@@ -19,13 +20,13 @@ namespace Tarn.Content;
 public static class BuildingsContent
 {
     /// <summary>How far the middle of a gate lies in front of the middle of its building.</summary>
-    private const float GateDistance = 2.1f;
+    private const float GateDistance = IslandLayout.BuildingGateDistance;
 
     /// <summary>
     /// The kiosks' gates lie on their far side from the camera, so they stand further off: close up, the
     /// roof would hide the player standing in the gate.
     /// </summary>
-    private const float KioskGateDistance = 2.6f;
+    private const float KioskGateDistance = IslandLayout.KioskGateDistance;
 
     private static readonly Color Plank = new(0.72f, 0.47f, 0.26f);
     private static readonly Color PlankDark = new(0.55f, 0.34f, 0.18f);
@@ -37,18 +38,34 @@ public static class BuildingsContent
     private static readonly Color Teal = new(0.28f, 0.62f, 0.6f);
     private static readonly Color Amber = new(0.95f, 0.62f, 0.2f);
 
-    public static void AddBuildings(Stage stage)
+    /// <summary>The level's buildings at their places; the workshop and the market face south, the kiosks north.</summary>
+    public static void AddBuildings(Stage stage, IReadOnlyList<IslandLayout.Placed> buildings)
     {
         var root = stage.CreateObject("Buildings");
         var displays = stage.CreateObject("Building Displays");
         displays.Add(new UiCanvas { sortOrder = 5 });
         displays.Add(new UiGroup { blocksPointer = false, interactable = false });
 
-        AddWorkshop(root, displays, new Vector3(-3.3f, 0f, 6.8f));
-        AddStall(root, new Vector3(3.3f, 0f, 6.8f));
-        // The front kiosks turn their counters to the middle, away from the camera, so their rates hang on their backs.
-        AddKiosk(root, "Wood Changer", new Vector3(-3.3f, 0f, -7f), WalletType.Money, 10, WalletType.Wood, 1, Amber);
-        AddKiosk(root, "Money Changer", new Vector3(3.3f, 0f, -7f), WalletType.Wood, 1, WalletType.Money, 5, Teal);
+        for (int i = 0; i < buildings.Count; i++)
+        {
+            var at = buildings[i].Position;
+            switch (buildings[i].Kind)
+            {
+                case CellKind.Workshop:
+                    AddWorkshop(root, displays, at);
+                    break;
+                case CellKind.Market:
+                    AddStall(root, at);
+                    break;
+                // The kiosks turn their counters to the middle, away from the camera, so their rates hang on their backs.
+                case CellKind.WoodChanger:
+                    AddKiosk(root, "Wood Changer", at, WalletType.Money, 10, WalletType.Wood, 1, Amber);
+                    break;
+                case CellKind.MoneyChanger:
+                    AddKiosk(root, "Money Changer", at, WalletType.Wood, 1, WalletType.Money, 5, Teal);
+                    break;
+            }
+        }
     }
 
     private static UpgradeBuilding AddWorkshop(SceneObject root, SceneObject displays, Vector3 at)

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Bramble.Systems;
 using Kiln.Audio;
 using Kiln.Drawing;
 using Kiln.Effects;
@@ -24,8 +25,8 @@ public static class DungeonContent
     public const string GateName = "Dungeon Portal";
     public const string PathName = "Dungeon Path";
 
-    /// <summary>The ring tile whose place the path takes.</summary>
-    public static readonly string ReplacedTileName = LandTiles.NameAt(GameScene.RingTilePrefix, -2, 0);
+    /// <summary>The ring tile whose place the first island's path takes.</summary>
+    public static readonly string ReplacedTileName = LandTiles.NameAt(Levels.IslandLayout.RingTilePrefix, -2, 0);
 
     public const int GateHealth = 250;
 
@@ -34,9 +35,7 @@ public static class DungeonContent
     private const float WallThickness = 0.7f;
     private const float Thickness = 0.6f;
 
-    public static readonly Vector3 Center = new(-22f, 0f, 0f);
     public static readonly Vector2 CourtSize = new(14f, 16f);
-    private static readonly Vector3 PathAt = new(-2 * LandTiles.Size, 0f, 0f);
 
     private static readonly Color Flagstone = new(0.36f, 0.35f, 0.4f);
     private static readonly Color FlagstoneDark = new(0.3f, 0.29f, 0.34f);
@@ -55,17 +54,15 @@ public static class DungeonContent
         (-3.4f, -5.6f, EnemyType.Enemy2), (-3.2f, 3.2f, EnemyType.Enemy2), (-2.6f, -1.2f, EnemyType.Enemy2),
     };
 
-    /// <summary>Adds the path tile (in place of the ring tile there, which it destroys) and the dungeon court with its portal.</summary>
-    public static DungeonArea AddDungeon(Stage stage)
+    /// <summary>
+    /// The dungeon court with its portal, its opening on the +X side turned by <paramref name="yaw"/>, and a
+    /// portal of <paramref name="gateHealth"/> (0 keeps the usual).
+    /// </summary>
+    public static DungeonArea AddDungeon(Stage stage, string name, Vector3 center, float yaw = 0f, int gateHealth = 0)
     {
-        var land = stage.FindRoot("Land") ?? stage.CreateObject("Land");
-        var replaced = land.FindChild(ReplacedTileName);
-        if (replaced != null) stage.DestroyNow(replaced);
-        var path = LandTiles.Add(land, PathName, PathAt, ForSellState.Active, 0);
-        AddFlagstones(path.Object.FindChild("Body")!);
-
-        var root = stage.CreateObject(DungeonName);
-        root.Position = Center;
+        var root = stage.CreateObject(name);
+        root.Position = center;
+        root.LocalEulerAngles = new Vector3(0f, yaw, 0f);
         root.Layer = GameLayers.Area;
         root.Add(new BoxCollider { isTrigger = true, size = new Vector3(CourtSize.X - 0.4f, 3f, CourtSize.Y - 0.4f), center = new Vector3(0f, 1.5f, 0f) });
         AddFloor(root);
@@ -81,11 +78,12 @@ public static class DungeonContent
         }
         var area = root.Add(new DungeonArea());
         area.CollectSpawnPoints();
-        AddGate(root, area, new Vector3(-CourtSize.X * 0.5f + 1.6f, 0f, 0f));
+        AddGate(root, area, new Vector3(-CourtSize.X * 0.5f + 1.6f, 0f, 0f), gateHealth > 0 ? gateHealth : GateHealth);
         return area;
     }
 
-    private static void AddFlagstones(SceneObject tileBody)
+    /// <summary>A band of flagstones across a path tile's body, leading into a dungeon.</summary>
+    public static void AddFlagstones(SceneObject tileBody)
     {
         var band = tileBody.CreateChild("Flagstones");
         band.LocalPosition = new Vector3(0f, 0.01f, 0f);
@@ -161,7 +159,7 @@ public static class DungeonContent
     /// The portal, facing the opening: a solid body on the enemy layer for the player's sight and bullets, a
     /// stone frame round a glowing swirl, its meter above, and its ruin effects beside it on the court.
     /// </summary>
-    private static DungeonGate AddGate(SceneObject root, DungeonArea area, Vector3 at)
+    private static DungeonGate AddGate(SceneObject root, DungeonArea area, Vector3 at, int health)
     {
         var gate = root.CreateChild(GateName);
         gate.Layer = GameLayers.Enemy;
@@ -169,7 +167,7 @@ public static class DungeonContent
         gate.LocalRotation = Rotations.Look(Vector3.UnitX);
         gate.Add(new BoxCollider { size = new Vector3(3f, 3.6f, 1f), center = new Vector3(0f, 1.8f, 0f) });
         gate.Add(new NavigationObstacle { size = new Vector3(3.2f, 1f, 1.2f) });
-        gate.Add(new Health { maxHealth = GateHealth, initHealth = GateHealth });
+        gate.Add(new Health { maxHealth = health, initHealth = health });
         gate.Add(new BlobShadow { radius = 1.8f, opacity = 0.45f });
 
         for (int side = -1; side <= 1; side += 2)
@@ -225,7 +223,6 @@ public static class DungeonContent
         });
 
         var ruin = root.CreateChild("Portal Ruin");
-        var audio = ruin.Add(new AudioSource { volume = 0.9f });
         var impulse = ruin.Add(new CameraImpulse { strength = 0.6f, duration = 0.45f });
         var burst = ruin.CreateChild("Burst");
         burst.LocalPosition = new Vector3(0f, 1.6f, 0f);
@@ -258,7 +255,7 @@ public static class DungeonContent
         feedbacks.items.Add(new ParticleFeedback { effect = burstEffect });
         feedbacks.items.Add(new ParticleFeedback { effect = rubble });
         feedbacks.items.Add(new CameraImpulseFeedback { impulse = impulse, velocity = new Vector3(0.6f, 0.4f, 0.6f) });
-        feedbacks.items.Add(new SoundFeedback { source = audio, clip = EnemiesSounds.Death });
+        feedbacks.items.Add(new SfxFeedback { sound = SoundEffects.BigDeath });
         var scorch = root.CreateChild("Portal Scorch").Add(new Splash { color = PortalCore, radius = 1.6f, lifetime = 600f, capacity = 1 });
 
         return gate.Add(new DungeonGate

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Bramble.Systems;
 using Kiln.Animation;
 using Kiln.Audio;
 using Kiln.Drawing;
@@ -59,9 +60,9 @@ public static class Enemies
     /// Adds the enemy manager and the level manager that holds it, with the player's <see cref="UnitLevel"/>
     /// on the level manager's object. Returns the level manager.
     /// </summary>
-    public static LevelManager AddManagers(Stage stage, EnemiesData data, int prewarmPerKind = 12)
+    public static LevelManager AddManagers(Stage stage, EnemiesData data, int prewarmPerKind = 12, Levels.LevelPlan? tuning = null)
     {
-        var enemies = AddEnemyManager(stage, data, prewarmPerKind);
+        var enemies = AddEnemyManager(stage, data, prewarmPerKind, tuning);
         var levels = stage.CreateObject(LevelManagerName);
         levels.Add(new UnitLevel());
         return levels.Add(new LevelManager { enemyManager = enemies });
@@ -80,10 +81,11 @@ public static class Enemies
         physics.SetLayersMeet(GameLayers.Enemy, GameLayers.Obstacle, false);
     }
 
-    private static EnemyManager AddEnemyManager(Stage stage, EnemiesData data, int prewarm)
+    private static EnemyManager AddEnemyManager(Stage stage, EnemiesData data, int prewarm, Levels.LevelPlan? tuning)
     {
+        var red = Tuned(Red, tuning?.Look1, tuning);
+        var purple = Tuned(Purple, tuning?.Look2, tuning);
         var o = stage.CreateObject(EnemyManagerName);
-        var audio = o.Add(new AudioSource { volume = 0.8f });
         var impulse = o.Add(new CameraImpulse { strength = 0.3f, duration = 0.22f });
 
         var splashObject = o.CreateChild("Splash");
@@ -101,15 +103,15 @@ public static class Enemies
         });
 
         var hurt = o.Add(new FeedbackPlayer());
-        hurt.items.Add(new SoundFeedback { source = audio, clip = EnemiesSounds.Hit, volumeScale = 0.45f });
+        hurt.items.Add(new SfxFeedback { sound = SoundEffects.EnemyHit });
         var die = o.Add(new FeedbackPlayer());
         die.items.Add(new ParticleFeedback { effect = burst });
-        die.items.Add(new SoundFeedback { source = audio, clip = EnemiesSounds.Death, volumeScale = 0.8f });
+        die.items.Add(new SfxFeedback { sound = SoundEffects.EnemyDeath });
 
         return o.Add(new EnemyManager
         {
-            enemy1Template = AddTemplate(o, Red, data.Enemy1),
-            enemy2Template = AddTemplate(o, Purple, data.Enemy2),
+            enemy1Template = AddTemplate(o, red, data.Enemy1),
+            enemy2Template = AddTemplate(o, purple, data.Enemy2),
             prewarmCount = prewarm,
             hitPopup = popup,
             splashParticle = splash,
@@ -191,6 +193,7 @@ public static class Enemies
 
         o.Add(new Enemy
         {
+            contactDamage = look.Damage,
             health = health,
             agent = agent,
             animator = animator,
@@ -204,8 +207,37 @@ public static class Enemies
         return o;
     }
 
+    /// <summary>The kind's build with a level's look and its factors for health, damage and speed.</summary>
+    private static Look Tuned(Look kind, string? lookName, Levels.LevelPlan? tuning)
+    {
+        if (tuning == null) return kind;
+        var tuned = new Look
+        {
+            Name = kind.Name,
+            Body = kind.Body,
+            Head = kind.Head,
+            Hair = kind.Hair,
+            Legs = kind.Legs,
+            Height = kind.Height,
+            Health = Math.Max(1, (int)MathF.Round(kind.Health * tuning.EnemyHealth)),
+            Damage = Math.Max(1, (int)MathF.Round(kind.Damage * tuning.EnemyDamage)),
+            Speed = kind.Speed * tuning.EnemySpeed,
+            Reach = kind.Reach,
+            Stop = kind.Stop,
+        };
+        if (lookName != null && Levels.EnemyLooks.TryGet(lookName, out var look))
+        {
+            tuned.Body = look.Body;
+            tuned.Head = look.Head;
+            tuned.Hair = look.Hair;
+            tuned.Legs = look.Legs;
+        }
+        return tuned;
+    }
+
     private sealed class Look
     {
+        public int Damage = Enemy.ContactDamage;
         public string Name = "";
         public Color Body;
         public Color Head;

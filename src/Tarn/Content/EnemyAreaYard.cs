@@ -40,10 +40,11 @@ public static class EnemyAreaYard
     };
 
     /// <summary>A yard of <paramref name="size"/> (X by Z) centred on <paramref name="center"/>, its opening in the middle of its -X side.</summary>
-    public static EnemyArea Add(Stage stage, string name, Vector3 center, Vector2 size)
+    public static EnemyArea Add(Stage stage, string name, Vector3 center, Vector2 size, float yaw = 0f)
     {
         var root = stage.CreateObject(name);
         root.Position = center;
+        root.LocalEulerAngles = new Vector3(0f, yaw, 0f);
         AddFloor(root, size);
 
         var fence = root.CreateChild("Fence");

@@ -19,6 +19,11 @@ public static class FrameworkContent
     public const string MusicSettingPath = "Settings/Music";
     public const string SfxSettingPath = "Settings/Sfx";
     public const string HapticSettingPath = "Settings/Haptic";
+    public const string FullscreenSettingPath = "Settings/Fullscreen";
+    public const string MusicVolumePath = "Settings/MusicVolume";
+    public const string SfxVolumePath = "Settings/SfxVolume";
+    public const string InterfaceSizePath = "Settings/InterfaceSize";
+    public const string MoveKeysSettingPath = "Settings/MoveKeys";
 
     /// <summary>Above the game's HUD, below the loading screen.</summary>
     public const int InterfaceSortOrder = 20;
@@ -33,6 +38,11 @@ public static class FrameworkContent
         stage.Assets.Register(MusicSettingPath, new SettingsValue { name = "Music" });
         stage.Assets.Register(SfxSettingPath, new SettingsValue { name = "Sfx" });
         stage.Assets.Register(HapticSettingPath, new SettingsValue { name = "Haptic" });
+        stage.Assets.Register(FullscreenSettingPath, new SettingsValue { name = "Fullscreen", initValue = false });
+        stage.Assets.Register(MusicVolumePath, new SettingsNumber { name = "MusicVolume", initValue = 100, maxValue = 100, step = 10 });
+        stage.Assets.Register(SfxVolumePath, new SettingsNumber { name = "SfxVolume", initValue = 100, maxValue = 100, step = 10 });
+        stage.Assets.Register(InterfaceSizePath, new SettingsNumber { name = "InterfaceSize", initValue = 100, minValue = 70, maxValue = 150, step = 10 });
+        stage.Assets.Register(MoveKeysSettingPath, new SettingsNumber { name = "MoveKeys", initValue = MoveKeys.Wasd, maxValue = MoveKeys.Names.Length - 1 });
 
         var shelf = stage.CreateObject(TemplatesName);
         shelf.KeepAcrossScenes();
@@ -44,6 +54,15 @@ public static class FrameworkContent
         Register(stage, SettingsContent.BuildSettingsPopup(stage, shelf));
         LevelsContent.RegisterLevelsPopup(stage, shelf);
         ShopContent.RegisterShopPopup(stage, shelf);
+    }
+
+    /// <summary>The settings that are registered, in order; a missing one is left out.</summary>
+    private static T[] Present<T>(params T?[] settings) where T : class
+    {
+        var present = new List<T>(settings.Length);
+        for (int i = 0; i < settings.Length; i++)
+            if (settings[i] is { } setting) present.Add(setting);
+        return present.ToArray();
     }
 
     private static void Register(Stage stage, Menu template) =>
@@ -64,21 +83,30 @@ public static class FrameworkContent
         LoadingScreen.AddLoader(manager);
         // Every level is played in the one game scene; the current game stands beside the level system.
         var levels = manager.CreateChild("LevelsManager");
-        levels.Add(new LevelsManager { mainLevelName = GameScene.Name });
+        // After the last level, play goes round from the second: the first is where everyone starts.
+        levels.Add(new LevelsManager { mainLevelName = GameScene.Name, levelsCount = Levels.LevelLibrary.ShippedCount, loopLevelsStartAt = 2 });
         levels.Add(new CurrentGame());
         manager.CreateChild("ScoreManager").Add(new ScoreManager());
         // The shop takes its money wallet in its set-up, so the wallets come first.
         ShopContent.AddFrameworkWallets(manager);
         ShopContent.AddShopManager(manager);
 
-        var music = stage.Assets.Load<SettingsValue>(MusicSettingPath);
-        var sfx = stage.Assets.Load<SettingsValue>(SfxSettingPath);
-        var haptic = stage.Assets.Load<SettingsValue>(HapticSettingPath);
-        var settings = new List<SettingsValue>();
-        if (music != null) settings.Add(music);
-        if (sfx != null) settings.Add(sfx);
-        if (haptic != null) settings.Add(haptic);
-        manager.CreateChild("SettingsValueManager").Add(new SettingsValueManager { settingsValues = settings.ToArray(), hapticSetting = haptic });
+        var assets = stage.Assets;
+        var music = assets.Load<SettingsValue>(MusicSettingPath);
+        var sfx = assets.Load<SettingsValue>(SfxSettingPath);
+        var haptic = assets.Load<SettingsValue>(HapticSettingPath);
+        var fullscreen = assets.Load<SettingsValue>(FullscreenSettingPath);
+        var musicVolume = assets.Load<SettingsNumber>(MusicVolumePath);
+        var sfxVolume = assets.Load<SettingsNumber>(SfxVolumePath);
+        var interfaceSize = assets.Load<SettingsNumber>(InterfaceSizePath);
+        var settings = manager.CreateChild("SettingsValueManager");
+        settings.Add(new SettingsValueManager
+        {
+            settingsValues = Present(music, sfx, haptic, fullscreen),
+            settingsNumbers = Present(musicVolume, sfxVolume, interfaceSize, assets.Load<SettingsNumber>(MoveKeysSettingPath)),
+            hapticSetting = haptic,
+        });
+        settings.Add(new DisplaySettings { fullscreen = fullscreen, interfaceSize = interfaceSize });
 
         var sound = manager.CreateChild("SoundManager");
         sound.Add(new SoundManager
@@ -90,6 +118,8 @@ public static class FrameworkContent
             sfxSettingsValue = sfx,
             clickSound = SoundEffects.Click,
             sounds = SoundEffects.ByKind(),
+            ambientVolume = musicVolume,
+            sfxVolume = sfxVolume,
         });
 
         var ui = manager.CreateChild("UI");
@@ -97,6 +127,7 @@ public static class FrameworkContent
         ui.Add(new UIManager());
         ui.CreateChild("MenuManager").Add(UiRect.Fill()).Object.Add(new MenuManager());
         ui.CreateChild("PopupManager").Add(UiRect.Fill()).Object.Add(new PopupManager());
+        ui.Add(new PopupHotkey { popupName = SettingsContent.PopupName });
         ShopContent.AddNotifications(ui);
     }
 }

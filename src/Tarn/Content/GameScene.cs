@@ -1,25 +1,30 @@
+using System.Globalization;
 using System.Numerics;
 using Bramble.Core;
+using Bramble.Systems;
 using Kiln.Audio;
 using Kiln.Drawing;
 using Kiln.Input;
 using Kiln.Navigation;
 using Kiln.Scene;
 using Tarn.Combat;
+using Tarn.Content.Levels;
 using Tarn.Core;
 using Tarn.Core.Player;
 using Tarn.Core.UpgradeSystem;
 using Tarn.Core.WalletSystem;
 using Tarn.UI;
+using Tarn.World.Goals;
 using Tarn.World.SellSystem;
 using static Tarn.Content.LandTiles;
 
 namespace Tarn.Content;
 
 /// <summary>
-/// The island: a start of nine bought tiles, a ring of tiles for sale around it (most for money, a few for
-/// money and wood), the player in the middle and a few coins lying about. A path through the ring on the
-/// east side leads, without buying anything, to a fenced enemy yard that fills when the player walks in.
+/// The island of the level being played, as its level file lays it out: the start of bought tiles with the
+/// buildings and shrines on it, rings of land for sale, paths to the yards, dungeons and tank fields beside
+/// it, the player in the middle and the coins lying about. The level's tuning sets the enemies and prices,
+/// and its goals go to the HUD's tracker.
 /// </summary>
 public static class GameScene
 {
@@ -32,21 +37,7 @@ public static class GameScene
     /// <summary>The coins by the start; the name keeps which of them are picked.</summary>
     public const string StartCoinsName = "Start Coins";
 
-    public const string StartTilePrefix = "Start Tile";
-
-    public const string RingTilePrefix = "Ring Tile";
-
-    public const string OuterTilePrefix = "Outer Tile";
-
-    /// <summary>The ring cell left open as a path from the start to the yard.</summary>
-    private const int PathX = 2;
-
-    private const int PathZ = 0;
-
-    private static readonly Vector2 YardSize = new(14f, 16f);
-
-    /// <summary>The mid-game yard, entered from the far corner of the second ring.</summary>
-    private static readonly Vector2 FarYardSize = new(16f, 16f);
+    public const string LevelsPath = "Data/Levels";
 
     /// <summary>How far beyond the grounds bodies are thrown: drops bursting from an enemy at the edge, shells.</summary>
     private const float BroadPhaseMargin = 4f;
@@ -59,50 +50,70 @@ public static class GameScene
         sea.Add(new MeshShape { shape = ShapeKind.Plane, size = new Vector3(400f, 0f, 400f), color = Palette.Sea });
 
         stage.CreateObject("UpgradeableValuesManager").Add(new UpgradeableValuesManager());
-        // W A S D walk unless they are the debug shortcuts.
-        stage.CreateObject("Joystick").Add(new Joystick { wasdKeys = !GameConstants.DebugMode });
+        var joystick = stage.CreateObject("Joystick");
+        joystick.Add(new Joystick());
+        joystick.Add(new MoveKeys { layout = stage.Assets.Load<SettingsNumber>(FrameworkContent.MoveKeysSettingPath), debugKeys = GameConstants.DebugMode });
 
+        int level = LevelsManager.Instance?.CurrentLevelIndex ?? 1;
+        var layout = Library(stage).Layout(level);
+        if (layout == null)
+        {
+            // Not even the first level reads: a bare start keeps the game alive and the menus at hand.
+            LandTiles.Add(stage.CreateObject("Land"), NameAt(IslandLayout.StartTilePrefix, 0, 0), Vector3.Zero, ForSellState.Active, 0);
+            var bare = Enemies.AddManagers(stage, EnemiesData.Of(stage.Assets));
+            PlayerCharacter.Add(stage, Vector3.Zero, GameData.LoadMoveSpeed(stage.Assets)).unitLevel = bare.Object.Find<UnitLevel>();
+            AddCamera(stage, PlayerController.Instance!.Object);
+            HudContent.AddHud(stage);
+            return;
+        }
+        var plan = layout.Plan;
+        var keys = StageKeys.For(plan, level, StageKeys.PassOf(LevelsManager.Instance));
         var land = stage.CreateObject("Land");
-        for (int x = -1; x <= 1; x++)
-            for (int z = -1; z <= 1; z++)
-                LandTiles.Add(land, NameAt(StartTilePrefix, x, z), TileAt(x, z), ForSellState.Active, 0);
-        AddRing(land);
-        AddOuterRing(land);
-        var path = LandTiles.Add(land, "Yard Path", TileAt(PathX, PathZ), ForSellState.Active, 0);
-        AddTrail(path.Object);
+        AddLand(land, layout, keys);
         AddScenery(stage);
 
         Enemies.SeparateLayers(stage.Physics);
-        var levels = Enemies.AddManagers(stage, EnemiesData.Of(stage.Assets));
-        // The yard joins the far edge of the path tile.
-        var yardCenter = new Vector3((PathX + 0.5f) * Size + YardSize.X * 0.5f, 0f, PathZ * Size);
-        EnemyAreaYard.Add(stage, EnemyAreaName, yardCenter, YardSize);
-        // Its opening meets the east edge of the second ring's north-east corner.
-        var farCenter = new Vector3(3.5f * Size + FarYardSize.X * 0.5f, 0f, 3 * Size);
-        EnemyAreaYard.Add(stage, FarYardName, farCenter, FarYardSize);
-        BuildingsContent.AddBuildings(stage);
-        var dungeon = DungeonContent.AddDungeon(stage);
-        var tank = TankContent.AddTank(stage);
+        var levels = Enemies.AddManagers(stage, EnemiesData.Of(stage.Assets), tuning: plan);
         var feats = new List<Health>();
-        var portal = dungeon.Object.FindChild(DungeonContent.GateName)?.Find<Health>();
-        if (portal != null) feats.Add(portal);
-        var tankHealth = tank.Object.Find<Health>();
-        if (tankHealth != null) feats.Add(tankHealth);
+        int tanks = 0;
+        for (int i = 0; i < layout.Areas.Count; i++)
+        {
+            var area = layout.Areas[i];
+            switch (area.Kind)
+            {
+                case CellKind.Yard:
+                    EnemyAreaYard.Add(stage, area.Name, area.Center, area.Size, area.Yaw);
+                    break;
+                case CellKind.Dungeon:
+                    var dungeon = DungeonContent.AddDungeon(stage, area.Name, area.Center, area.Yaw, area.Health);
+                    var portal = dungeon.Object.FindChild(DungeonContent.GateName)?.Find<Health>();
+                    if (portal != null) feats.Add(portal);
+                    break;
+                default:
+                    var tank = TankContent.AddTank(stage, area.Name, area.Center, area.Yaw, area.Health, keys.Name(plan.KeyPrefix + IslandLayout.HoardName(tanks++)));
+                    var tankHealth = tank.Object.Find<Health>();
+                    if (tankHealth != null) feats.Add(tankHealth);
+                    break;
+            }
+        }
+        BuildingsContent.AddBuildings(stage, layout.Buildings);
         stage.CreateObject("Rewards").Add(new GameRewards { enemyManager = levels.enemyManager, starFeats = feats.ToArray(), unitLevel = levels.Object.Find<UnitLevel>() });
 
         var player = PlayerCharacter.Add(stage, Vector3.Zero, GameData.LoadMoveSpeed(stage.Assets));
         player.unitLevel = levels.Object.Find<UnitLevel>();
         CombatContent.AddCombat(stage);
-        PowerUpContent.AddPowerUps(stage, player, levels);
+        PowerUpContent.AddPowerUps(stage, player, levels, layout.Shrines);
         AddCamera(stage, player.Object);
 
-        stage.CreateObject(StartCoinsName).Add(new CoinScatter
-        {
-            points = new[] { new Vector3(-4f, 0f, 3f), new Vector3(4.5f, 0f, -2f), new Vector3(-2f, 0f, -5f) },
-        });
-        HudContent.AddHud(stage);
+        for (int i = 0; i < plan.Coins.Count; i++)
+            stage.CreateObject(keys.Name(plan.KeyPrefix + plan.Coins[i].Name)).Add(new CoinScatter { points = plan.Coins[i].Points });
+        var goals = GoalsContent.AddGoals(stage, plan.Goals, keys.GoalsPrefix, levels.Object.Find<UnitLevel>());
+        GoalsContent.AddPointer(stage, goals);
+        var hud = HudContent.AddHud(stage);
+        GoalsContent.AddTracker(hud.Object, goals);
 
         stage.CreateObject("Sound").Add(new WalletSounds());
+        stage.CreateObject("Rumble").Add(new GameRumble { playerHealth = player.health, unitLevel = player.unitLevel });
         ReserveBroadPhase(stage);
     }
 
@@ -130,64 +141,46 @@ public static class GameScene
         stage.Physics.ReserveCells(min - margin - Vector3.UnitY, max + margin + new Vector3(0f, 4f, 0f));
     }
 
-    private static Vector3 TileAt(int x, int z) => new(x * Size, 0f, z * Size);
-
-    /// <summary>The first ring: cheap tiles in front, dearer ones round the back, wood on the far corners.</summary>
-    private static void AddRing(SceneObject land)
+    /// <summary>The stage's level files, read once per stage.</summary>
+    public static LevelLibrary Library(Stage stage)
     {
-        for (int x = -2; x <= 2; x++)
+        var library = stage.Assets.Load<LevelLibrary>(LevelsPath);
+        if (library != null) return library;
+        library = new LevelLibrary();
+        stage.Assets.Register(LevelsPath, library);
+        return library;
+    }
+
+    private static void AddLand(SceneObject land, IslandLayout layout, StageKeys keys)
+    {
+        for (int i = 0; i < layout.Tiles.Count; i++)
         {
-            for (int z = -2; z <= 2; z++)
+            var t = layout.Tiles[i] with { Name = keys.Name(layout.Tiles[i].Name) };
+            var at = layout.CellCenter(t.X, t.Z);
+            if (!t.ForSell)
             {
-                if (Math.Abs(x) < 2 && Math.Abs(z) < 2) continue;
-                if (x == PathX && z == PathZ) continue;
-                string name = NameAt(RingTilePrefix, x, z);
-                bool corner = Math.Abs(x) == 2 && Math.Abs(z) == 2;
-                int sides = SidesFacing(x, z, 2);
-                if (corner && z > 0)
-                    LandTiles.Add(land, name, TileAt(x, z), ForSellState.ForSell, sides, Money(60), Wood(10));
-                else if (corner)
-                    LandTiles.Add(land, name, TileAt(x, z), ForSellState.ForSell, sides, Money(60));
-                else if (z < 0)
-                    LandTiles.Add(land, name, TileAt(x, z), ForSellState.ForSell, sides, Money(20));
-                else
-                    LandTiles.Add(land, name, TileAt(x, z), ForSellState.ForSell, sides, Money(40));
+                LandTiles.Add(land, t.Name, at, ForSellState.Active, 0);
+                continue;
             }
+            if (t.Wood > 0 && t.Money > 0) LandTiles.Add(land, t.Name, at, ForSellState.ForSell, t.GateSides, Money(t.Money), Wood(t.Wood));
+            else if (t.Wood > 0) LandTiles.Add(land, t.Name, at, ForSellState.ForSell, t.GateSides, Wood(t.Wood));
+            else LandTiles.Add(land, t.Name, at, ForSellState.ForSell, t.GateSides, Money(t.Money));
+        }
+        for (int i = 0; i < layout.Paths.Count; i++)
+        {
+            var p = layout.Paths[i];
+            var tile = LandTiles.Add(land, p.Name, layout.CellCenter(p.X, p.Z), ForSellState.Active, 0);
+            var body = tile.Object.FindChild("Body")!;
+            if (p.Leads == CellKind.Yard) AddTrail(body);
+            else if (p.Leads == CellKind.Dungeon) DungeonContent.AddFlagstones(body);
+            else if (p.Leads == CellKind.Tank) TankContent.AddTracks(body);
         }
     }
 
-    /// <summary>
-    /// The second ring, reached only over bought tiles of the first: dearer, and most of it paid partly in
-    /// wood. The yard, the dungeon court and the tank's path take the cells they stand on.
-    /// </summary>
-    private static void AddOuterRing(SceneObject land)
+    /// <summary>A band of trodden earth across a path tile's body, leading the eye from the start to the yard's gate.</summary>
+    private static void AddTrail(SceneObject body)
     {
-        for (int x = -3; x <= 3; x++)
-        {
-            for (int z = -3; z <= 3; z++)
-            {
-                if (Math.Abs(x) < 3 && Math.Abs(z) < 3) continue;
-                if (Math.Abs(x) == 3 && Math.Abs(z) <= 1) continue;
-                if (x == 0 && z == -3) continue;
-                string name = NameAt(OuterTilePrefix, x, z);
-                bool corner = Math.Abs(x) == 3 && Math.Abs(z) == 3;
-                int sides = SidesFacing(x, z, 3);
-                if (corner)
-                    LandTiles.Add(land, name, TileAt(x, z), ForSellState.ForSell, sides, Money(150), Wood(20));
-                else if (z == -3)
-                    LandTiles.Add(land, name, TileAt(x, z), ForSellState.ForSell, sides, Money(80));
-                else if (z == 3)
-                    LandTiles.Add(land, name, TileAt(x, z), ForSellState.ForSell, sides, Money(120), Wood(10));
-                else
-                    LandTiles.Add(land, name, TileAt(x, z), ForSellState.ForSell, sides, Money(100), Wood(5));
-            }
-        }
-    }
-
-    /// <summary>A band of trodden earth across the path tile, leading the eye from the start to the yard's gate.</summary>
-    private static void AddTrail(SceneObject tile)
-    {
-        var trail = tile.FindChild("Body")!.CreateChild("Trail");
+        var trail = body.CreateChild("Trail");
         trail.LocalPosition = new Vector3(0f, 0.01f, 0f);
         trail.Add(new MeshShape { shape = ShapeKind.Box, size = new Vector3(Size, 0.02f, EnemyAreaYard.GateWidth - 0.6f), color = new Color(0.62f, 0.48f, 0.34f) });
     }

@@ -18,6 +18,9 @@ public static class HudContent
 {
     public const string UpgradesButtonText = "Upgrades";
 
+    /// <summary>Seconds of play between two free upgrades of one stat: a gift every few minutes, not a way round the prices.</summary>
+    public const float FreeUpgradeWait = 240f;
+
     /// <summary>Above the framework's menus and popups, below the loading screen.</summary>
     public const int PanelSortOrder = FrameworkContent.InterfaceSortOrder + 10;
 
@@ -29,6 +32,7 @@ public static class HudContent
     private static readonly Color CloseColor = UiBuild.CloseColor;
     private static readonly Color HealthColor = new(0.35f, 0.85f, 0.4f);
     private static readonly Color Ink = UiBuild.Ink;
+    private static readonly Sprite Disc = new("Disc", Color.White);
 
     /// <summary>
     /// Builds the HUD canvas. The panel gets a slot for each of the player's stats in the asset library
@@ -54,7 +58,11 @@ public static class HudContent
         root.Add(new UpgradePanelOpener { button = open, panel = panel });
 
         var player = stage.FindFirst<PlayerController>();
-        if (player != null) AddHealthBar(root, player);
+        if (player != null)
+        {
+            AddHealthBar(root, player);
+            AddReviveRing(root, player);
+        }
         return hud;
     }
 
@@ -109,19 +117,26 @@ public static class HudContent
 
         var assets = stage.Assets;
         var moveSpeed = assets.Load<UpgradeableValueFloat>(GameData.MoveSpeedPath);
-        if (moveSpeed != null) AddSlot(list, moveSpeed).upgradeableValueFloat = moveSpeed;
         var shootRate = assets.Load<UpgradeableValueFloat>(CombatData.ShootRatePath);
-        if (shootRate != null) AddSlot(list, shootRate).upgradeableValueFloat = shootRate;
         var damage = assets.Load<UpgradeableValueInt>(CombatData.ProjectileDamagePath);
-        if (damage != null) AddSlot(list, damage).upgradeableValueInt = damage;
         var shotSpeed = assets.Load<UpgradeableValueInt>(CombatData.ProjectileSpeedPath);
-        if (shotSpeed != null) AddSlot(list, shotSpeed).upgradeableValueInt = shotSpeed;
+        var stats = new List<UpgradableValue>(4);
+        if (moveSpeed != null) stats.Add(moveSpeed);
+        if (shootRate != null) stats.Add(shootRate);
+        if (damage != null) stats.Add(damage);
+        if (shotSpeed != null) stats.Add(shotSpeed);
+        // On the holder, which stays live while the body is hidden, so the waits run down in play.
+        var cooldown = holder.Add(new FreeUpgradeCooldown { cooldown = FreeUpgradeWait, values = stats.ToArray() });
+        if (moveSpeed != null) AddSlot(list, moveSpeed, cooldown).upgradeableValueFloat = moveSpeed;
+        if (shootRate != null) AddSlot(list, shootRate, cooldown).upgradeableValueFloat = shootRate;
+        if (damage != null) AddSlot(list, damage, cooldown).upgradeableValueInt = damage;
+        if (shotSpeed != null) AddSlot(list, shotSpeed, cooldown).upgradeableValueInt = shotSpeed;
 
         body.Hide();
         return panel;
     }
 
-    private static UpgradeItemSlotSolo AddSlot(SceneObject list, UpgradableValue value)
+    private static UpgradeItemSlotSolo AddSlot(SceneObject list, UpgradableValue value, FreeUpgradeCooldown cooldown)
     {
         var o = Element(list, "Slot " + value.name, new UiRect { size = new Vector2(680f, 80f) });
         o.Add(new Picture { color = SlotColor, cornerRadius = 14f });
@@ -139,7 +154,9 @@ public static class HudContent
             .Add(new TextLabel { fontSize = 24f, color = Ink, outlineColor = Color.Clear, alignment = UiAlignment.MiddleLeft });
 
         var free = TextButton(o, "Free Button", UiRect.At(UiAlignment.MiddleRight, new Vector2(-14f, 0f), new Vector2(112f, 56f)),
-            FreeColor, "Free", 24f, Color.White);
+            FreeColor, UpgradeItemSlotSolo.FreeText, 24f, Color.White);
+        // While it waits the button shows its time left: greyed, but the clock must stay easy to read.
+        free.dimmedTint = new Color(0.78f, 0.8f, 0.8f, 1f);
         var maxed = TextButton(o, "Maxed", UiRect.At(UiAlignment.MiddleRight, new Vector2(-14f, 0f), new Vector2(288f, 56f)),
             MaxColor, "MAX", 26f, Color.White);
         maxed.interactable = false;
@@ -150,11 +167,28 @@ public static class HudContent
         {
             upgradeButtonByMoney = buyButton,
             upgradeButtonByAd = free,
+            upgradeButtonByAdText = free.Object.FindBelow<TextLabel>(includeInactive: true),
+            freeCooldown = cooldown,
             maxedButton = maxed,
             fillImage = fill,
             upgradeButtonMoneyText = price,
             nameText = nameText,
         });
+    }
+
+    /// <summary>Over the fallen body, where the eye already is: a ring that fills up and the seconds left.</summary>
+    private static void AddReviveRing(SceneObject root, PlayerController player)
+    {
+        var o = Element(root, "Player Revive", new UiRect { anchorMin = Vector2.Zero, anchorMax = Vector2.Zero, size = new Vector2(76f, 76f) });
+        // Low over the fallen body, clear of the health bar that stands higher while he heals.
+        o.Add(new WorldFollower { target = player.Object, worldOffset = new Vector3(0f, 0.9f, 0f) });
+        var group = o.Add(new UiGroup { opacity = 0f, blocksPointer = false });
+        var ring = o.Add(new Picture { sprite = Disc, color = HealthColor, fillMethod = FillMethod.Radial, fillAmount = 0f, trackColor = new Color(0f, 0f, 0f, 0.5f) });
+        Element(o, "Face", UiRect.Fill(8f)).Add(new Picture { sprite = Disc, color = PanelColor });
+        var seconds = Element(o, "Seconds", UiRect.Fill()).Add(new TextLabel { fontSize = 32f, color = Color.White });
+        Element(o, "Caption", UiRect.At(UiAlignment.BottomCentre, new Vector2(0f, 26f), new Vector2(160f, 24f)))
+            .Add(new TextLabel { text = "Getting up", fontSize = 20f, color = Color.White, outlineColor = new Color(0f, 0f, 0f, 0.7f), outlineWidth = 2f });
+        o.Add(new PlayerReviveUI { playerController = player, group = group, ring = ring, secondsText = seconds });
     }
 
     private static void AddHealthBar(SceneObject root, PlayerController player)
@@ -170,7 +204,7 @@ public static class HudContent
             playerController = player,
             healthSliderContainer = group,
             healthSlider = fill,
-            offset = new Vector3(0f, 2.2f, 0f),
+            offset = new Vector3(0f, PlayerCharacter.HeadRoom, 0f),
         });
     }
 }

@@ -20,8 +20,12 @@ public static class LevelsContent
     public const string LevelsPopupPath = PopupManager.PopupsFolder + "/" + LevelsPopup.LevelsPopupName;
     public const int StarsPerLevel = 3;
 
+    /// <summary>What a locked level's slot says: the level whose win opens it.</summary>
+    public const string LockedFormat = "Win level {0}";
+
     private static readonly Vector2 SlotSize = new(124f, 138f);
     private static readonly Vector2 StarSize = new(32f, 32f);
+    private const float StarSpacing = 4f;
     private static readonly Color StarGold = Palette.Gold;
     private static readonly Color StarEmpty = new(0.05f, 0.07f, 0.12f);
     private static readonly Color StarEmptyRim = new(0.3f, 0.34f, 0.44f);
@@ -105,23 +109,28 @@ public static class LevelsContent
             .Add(new TextLabel { text = "1", fontSize = 44f, color = Palette.Gold });
 
         // The empty marks stay while the earned ones come and go over them; a locked slot hides only the earned.
+        // The earned marks keep fixed places rather than a layout, which would close the gaps of hidden ones.
         var empty = StarRow(slot, "Star Slots");
+        empty.Add(new RowLayout { spacing = StarSpacing, childAlignment = UiAlignment.Centre });
         var earned = StarRow(slot, "Stars");
         var marks = new SceneObject[StarsPerLevel];
         for (int i = 0; i < StarsPerLevel; i++)
         {
             Element(empty, "Star Slot " + (i + 1), new UiRect { size = StarSize }).Add(new Picture { sprite = EmptyStar });
-            marks[i] = Element(earned, "Star " + (i + 1), new UiRect { size = StarSize });
+            float x = (i - (StarsPerLevel - 1) * 0.5f) * (StarSize.X + StarSpacing);
+            marks[i] = Element(earned, "Star " + (i + 1), UiRect.At(UiAlignment.Centre, new Vector2(x, 0f), StarSize));
             marks[i].Add(new Picture { sprite = Star });
         }
-        return slot.Add(new LevelUISlot { levelNameText = number, stars = marks });
+        var locked = Element(slot, "Lock", UiRect.At(UiAlignment.TopRight, new Vector2(-6f, 6f), new Vector2(34f, 34f)));
+        locked.Add(new Picture { sprite = ShopPictures.Lock });
+        var lockText = Element(slot, "Lock Text", UiRect.At(UiAlignment.BottomCentre, new Vector2(0f, -50f), new Vector2(118f, 24f)))
+            .Add(new TextLabel { fontSize = 18f, color = new Color(0.8f, 0.82f, 0.88f) });
+        return slot.Add(new LevelUISlot { levelNameText = number, stars = marks, lockMark = locked, lockText = lockText, lockedFormat = LockedFormat });
     }
 
     private static SceneObject StarRow(SceneObject slot, string name)
     {
-        var row = Element(slot, name, UiRect.At(UiAlignment.BottomCentre, new Vector2(0f, -16f), new Vector2(110f, StarSize.Y)));
-        row.Add(new RowLayout { spacing = 4f, childAlignment = UiAlignment.Centre });
-        return row;
+        return Element(slot, name, UiRect.At(UiAlignment.BottomCentre, new Vector2(0f, -16f), new Vector2(110f, StarSize.Y)));
     }
 
     private static TextLabel Counter(SceneObject parent, string name, UiRect rect, Color fill, Color ink)

@@ -9,6 +9,7 @@ using Kiln.Drawing;
 using Kiln.Scene;
 using Kiln.Tweens;
 using Kiln.UI;
+using Tarn.World.Goals;
 using static Tarn.Content.UiBuild;
 using Picture = Kiln.UI.Picture;
 
@@ -23,6 +24,9 @@ public static class MenusContent
 {
     public const string DragHint = "Drag anywhere to move";
     public const string SettingsButtonText = "Settings";
+
+    /// <summary>The win menu's button: it opens the scene anew, which builds the level now current, the next one.</summary>
+    public const string NextIslandText = "Next island";
 
     private static readonly Color Cream = new(0.99f, 0.95f, 0.85f);
 
@@ -64,6 +68,10 @@ public static class MenusContent
         stageDisplay.prefix = "Stage ";
         LevelsContent.AddScoreDisplay(counters, ScoreDisplay.ScoreDisplayType.CurrentScore, new UiRect { size = new Vector2(170f, 44f) });
         LevelsContent.AddStarsDisplay(counters, new UiRect { size = new Vector2(96f, 44f) });
+        var clear = TextButton(root, "Stage Clear Button", UiRect.At(UiAlignment.BottomCentre, new Vector2(0f, -36f), new Vector2(320f, 80f)),
+            FreeColor, StageClearButton.Caption, 38f, Color.White);
+        clear.Object.Add(new ActionButton { action = ActionButtonType.WinGame });
+        root.Add(new StageClearButton { button = clear.Object });
         return root.Add(new MenuIdle { menuName = MenuName.GameMenu });
     }
 
@@ -73,9 +81,9 @@ public static class MenusContent
     /// <summary>The win menu also pays a gem reward through the framework's wallet button, once per win.</summary>
     public static Menu BuildWinMenu(SceneObject shelf)
     {
-        var menu = EndMenu(shelf, "Win Menu", MenuName.WinMenu, "Island cleared!", "The land is yours.", "Play on", FreeColor);
+        var menu = EndMenu(shelf, "Win Menu", MenuName.WinMenu, "Island cleared!", "The land is yours.", NextIslandText, FreeColor);
         var window = menu.Object.FindChild("Window")!;
-        var reward = ShopContent.AddWalletButton(window, "Gem Reward Button", UiRect.At(UiAlignment.BottomRight, new Vector2(-24f, -34f), new Vector2(110f, 56f)), 10);
+        var reward = ShopContent.AddWalletButton(window, "Gem Reward Button", UiRect.At(UiAlignment.BottomRight, new Vector2(-24f, -34f), new Vector2(130f, 56f)), 10, icon: ShopPictures.Gem);
         reward.Object.Add(new OncePerShowing());
         return menu;
     }

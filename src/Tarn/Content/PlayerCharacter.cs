@@ -17,6 +17,24 @@ namespace Tarn.Content;
 /// <summary>The player character with everything it carries.</summary>
 public static class PlayerCharacter
 {
+    /// <summary>Seconds a fallen player lies before he is up again.</summary>
+    public const float DownSeconds = 8f;
+
+    /// <summary>Seconds after getting up during which nothing hurts the player.</summary>
+    public const float UntouchableSeconds = 3f;
+
+    /// <summary>World units over the feet of the point that the health bar stands on and the gain numbers rise from.</summary>
+    public const float HeadRoom = 2.2f;
+
+    /// <summary>Pixels from that point to the middle of a fresh gain number: clear of the 14-pixel bar and half a number.</summary>
+    private static readonly Vector2 GainsOverBar = new(0f, -36f);
+
+    /// <summary>The colours of the gains by currency: money, wood and the two kinds of body.</summary>
+    private static readonly Kiln.Drawing.Color[] GainColors =
+    {
+        Palette.Gold, new(0.93f, 0.66f, 0.4f), new(1f, 0.45f, 0.42f), new(0.8f, 0.58f, 1f),
+    };
+
     public static PlayerController Add(Stage stage, Vector3 position, UpgradeableValueFloat moveSpeed)
     {
         var player = stage.CreateObject("Player");
@@ -24,8 +42,9 @@ public static class PlayerCharacter
         player.Layer = GameLayers.Player;
         player.Position = position;
         player.Add(new SphereCollider { isTrigger = true, radius = 0.6f, center = new Vector3(0f, 0.6f, 0f) });
-        // Tough enough to wade into a full yard; a fallen player is back on its feet in about half a minute.
-        var health = player.Add(new Health { maxHealth = 150, initHealth = 150, canRevive = true });
+        // Tough enough to wade into a full yard. A fallen player is up again after a short, counted wait, and
+        // cannot be hurt for a moment after, so a shell or a crowd waiting where he fell does not floor him again.
+        var health = player.Add(new Health { maxHealth = 150, initHealth = 150, canRevive = true, untouchableAfterRevive = UntouchableSeconds });
         // Enemies keep out of the player's way, but a crowd cannot shove the player around or pin it down.
         var agent = player.Add(new NavigationAgent { radius = 0.35f, updateRotation = false, pushable = false });
         var animator = player.Add(new AnimationController());
@@ -39,8 +58,27 @@ public static class PlayerCharacter
         player.Add(new PlayerBuyer());
         player.Add(new PlayerInteraction());
 
-        var gains = player.CreateChild("Gain Numbers").Add(new FloatingNumberPopup { prefix = "+", color = Palette.Gold, fontSize = 30f });
-        var losses = player.CreateChild("Loss Numbers").Add(new FloatingNumberPopup { prefix = "-", color = Palette.Loss, fontSize = 30f });
+        // Gains of one currency in a run add up into one number, each currency in its own colour and lane; they
+        // ride over the head from just above the health bar, so a thick fight never piles them onto it.
+        var gains = player.CreateChild("Gain Numbers").Add(new FloatingNumberPopup
+        {
+            prefix = "+",
+            color = Palette.Gold,
+            fontSize = 30f,
+            mergeWindow = 0.6f,
+            laneSpacing = 32f,
+            followObject = true,
+            screenOffset = GainsOverBar,
+        });
+        var losses = player.CreateChild("Loss Numbers").Add(new FloatingNumberPopup
+        {
+            prefix = "-",
+            color = Palette.Loss,
+            fontSize = 30f,
+            mergeWindow = 0.6f,
+            followObject = true,
+            screenOffset = GainsOverBar,
+        });
 
         return player.Add(new PlayerController
         {
@@ -49,8 +87,15 @@ public static class PlayerCharacter
             animator = animator,
             moveSpeed = moveSpeed,
             healAmount = 5f,
+            reviveSeconds = DownSeconds,
+            knockSpeed = 6f,
+            bodyFlash = player.Add(new ShapeFlash()),
+            hurtSound = SoundEffects.Hurt,
+            downSound = SoundEffects.Down,
             gainNumber = gains,
             loseNumber = losses,
+            popupHeight = HeadRoom,
+            gainColors = GainColors,
             rightFootParticle = AddDust(player, "Right Foot Dust", 0.18f),
             leftFootParticle = AddDust(player, "Left Foot Dust", -0.18f),
         });

@@ -87,7 +87,7 @@ public static class PowerUpContent
     /// The manager with its pool of items (handed to the level manager), the player's handler and magnet,
     /// the shrine, and the Magnet drops of the portal and the tank when they are in the scene.
     /// </summary>
-    public static PowerUpManager AddPowerUps(Stage stage, PlayerController player, LevelManager levels)
+    public static PowerUpManager AddPowerUps(Stage stage, PlayerController player, LevelManager levels, IReadOnlyList<Levels.IslandLayout.Placed> shrines)
     {
         var (magnet, power) = LoadOrRegister(stage.Assets);
         var o = stage.CreateObject(ManagerName);
@@ -101,15 +101,22 @@ public static class PowerUpContent
         var pull = player.Object.Add(new PlayerDropItemMagnet { dropItemLayer = Layers.Mask(GameLayers.Drop) });
         player.Object.Add(new PlayerPowerUpHandler { AllPowerUps = new[] { magnet, power }, playerDropItemMagnet = pull });
 
-        AddShrine(stage, magnet, ShrineName, ShrineAt);
-        AddShrine(stage, power, PowerShrineName, PowerShrineAt);
+        for (int i = 0; i < shrines.Count; i++)
+        {
+            bool isMagnet = shrines[i].Kind == Levels.CellKind.MagnetShrine;
+            AddShrine(stage, isMagnet ? magnet : power, isMagnet ? ShrineName : PowerShrineName, shrines[i].Position);
+        }
         player.Object.Find<PlayerShooter>()?.SetDamageBoost(player.Object.Find<PlayerPowerUpHandler>(), power, PowerDamageFactor);
-        var gate = stage.FindRoot(DungeonContent.DungeonName)?.FindChild(DungeonContent.GateName);
+        var gates = new List<DungeonGate>();
+        stage.FindAll(gates, includeInactive: true);
         // Toward the court's opening: behind the portal stands the wall.
-        gate?.Add(new PowerUpDeathDrop { powerUpType = PowerUpType.Magnet, offset = new Vector3(1.8f, 0f, 0f), range = 1f });
-        var tank = stage.FindRoot(TankContent.TankName);
+        foreach (var gate in gates)
+            gate.Object.Add(new PowerUpDeathDrop { powerUpType = PowerUpType.Magnet, offset = gate.Object.Forward * 1.8f, range = 1f });
+        var tanks = new List<Panzer>();
+        stage.FindAll(tanks, includeInactive: true);
         // Toward the path the player came by.
-        tank?.Add(new PowerUpDeathDrop { powerUpType = PowerUpType.Power, offset = new Vector3(0f, 0f, 3f), range = 1.5f });
+        foreach (var tank in tanks)
+            tank.Object.Add(new PowerUpDeathDrop { powerUpType = PowerUpType.Power, offset = new Vector3(0f, 0f, 3f), range = 1.5f });
         return manager;
     }
 

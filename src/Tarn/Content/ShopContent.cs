@@ -237,11 +237,19 @@ public static class ShopContent
     }
 
     /// <summary>A button that adds (or removes) a fixed amount of a framework wallet, captioned "+10" or "-10".</summary>
+    /// <summary>A reward shows its currency: with <paramref name="icon"/> the picture stands before the amount.</summary>
     public static WalletButton AddWalletButton(SceneObject parent, string name, UiRect rect, int amount, bool add = true,
-        string walletName = WalletManager.MoneyWalletName)
+        string walletName = WalletManager.MoneyWalletName, Sprite? icon = null)
     {
         string caption = (add ? "+" : "-") + amount.ToString(System.Globalization.CultureInfo.InvariantCulture);
         var button = TextButton(parent, name, rect, add ? FreeColor : CloseColor, caption, rect.size.Y * 0.5f, Color.White);
+        if (icon != null)
+        {
+            float side = rect.size.Y - 16f;
+            Element(button.Object, "Icon", UiRect.At(UiAlignment.MiddleLeft, new Vector2(10f, 0f), new Vector2(side, side))).Add(new Picture { sprite = icon });
+            var label = button.Object.FindChild("Label")!.Find<UiRect>()!;
+            label.anchoredPosition = new Vector2(side * 0.5f, 0f);
+        }
         return button.Object.Add(new WalletButton { walletName = walletName, add = add, amount = amount });
     }
 

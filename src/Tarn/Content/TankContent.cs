@@ -1,4 +1,5 @@
 using System.Numerics;
+using Bramble.Systems;
 using Kiln.Audio;
 using Kiln.Drawing;
 using Kiln.Effects;
@@ -30,10 +31,10 @@ public static class TankContent
     public const float Range = 7.5f;
     public const int TankHealth = 400;
 
-    public static readonly Vector3 FieldCenter = new(0f, 0f, -27f);
     public static readonly Vector2 FieldSize = new(16f, 12f);
-    public static readonly Vector3 TankAt = new(0f, 0f, -27.5f);
-    private static readonly Vector3 PathAt = new(0f, 0f, -3 * LandTiles.Size);
+
+    /// <summary>The tank's place on its field, in the field's own space, whose +Z side meets the land.</summary>
+    private static readonly Vector3 TankOnField = new(0f, 0f, -0.5f);
 
     private const float Thickness = 0.6f;
 
@@ -47,31 +48,42 @@ public static class TankContent
     private static readonly Color Fire = new(1f, 0.55f, 0.12f);
     private static readonly Color Smoke = new(0.3f, 0.28f, 0.26f);
 
+    /// <summary>The hoard, in the field's own space.</summary>
     private static readonly Vector3[] Hoard =
     {
-        new(-3f, 0f, -25.5f), new(3f, 0f, -25.5f), new(-3.4f, 0f, -29.5f), new(3.4f, 0f, -29.5f),
-        new(0f, 0f, -31f),
+        new(-3f, 0f, 1.5f), new(3f, 0f, 1.5f), new(-3.4f, 0f, -2.5f), new(3.4f, 0f, -2.5f),
+        new(0f, 0f, -4f),
     };
 
-    public static Panzer AddTank(Stage stage)
+    /// <summary>Tracks across a path tile's body, leading onto a tank's field.</summary>
+    public static void AddTracks(SceneObject tileBody)
     {
-        var land = stage.FindRoot("Land") ?? stage.CreateObject("Land");
-        var path = LandTiles.Add(land, PathName, PathAt, ForSellState.Active, 0);
-        var trail = path.Object.FindChild("Body")!.CreateChild("Tracks");
+        var trail = tileBody.CreateChild("Tracks");
         trail.LocalPosition = new Vector3(0f, 0.01f, 0f);
         trail.Add(new MeshShape { shape = ShapeKind.Box, size = new Vector3(2.6f, 0.02f, LandTiles.Size), color = ScorchedDark });
+    }
 
-        AddField(stage);
-        AddManager(stage);
-        var tank = AddTankBody(stage);
-        stage.CreateObject(HoardName).Add(new CoinScatter { points = Hoard, coinsPerPoint = 5, range = 1.4f });
+    /// <summary>
+    /// A tank of <paramref name="health"/> (0 keeps the usual) on its field centred on <paramref name="fieldCenter"/>,
+    /// the field's land side to the north turned by <paramref name="yaw"/>, guarding the coins named <paramref name="hoardName"/>.
+    /// </summary>
+    public static Panzer AddTank(Stage stage, string name, Vector3 fieldCenter, float yaw, int health, string hoardName)
+    {
+        var turn = Rotations.FromEuler(0f, yaw, 0f);
+        AddField(stage, name + " Field", fieldCenter, yaw);
+        if (stage.FindRoot(ManagerName) == null) AddManager(stage);
+        var tank = AddTankBody(stage, name, fieldCenter + Vector3.Transform(TankOnField, turn), health > 0 ? health : TankHealth);
+        var hoard = new Vector3[Hoard.Length];
+        for (int i = 0; i < Hoard.Length; i++) hoard[i] = fieldCenter + Vector3.Transform(Hoard[i], turn);
+        stage.CreateObject(hoardName).Add(new CoinScatter { points = hoard, coinsPerPoint = 5, range = 1.4f });
         return tank;
     }
 
-    private static void AddField(Stage stage)
+    private static void AddField(Stage stage, string name, Vector3 center, float yaw)
     {
-        var field = stage.CreateObject("Tank Field");
-        field.Position = FieldCenter;
+        var field = stage.CreateObject(name);
+        field.Position = center;
+        field.LocalEulerAngles = new Vector3(0f, yaw, 0f);
         field.Add(new WalkableGround { size = FieldSize });
         var slab = field.CreateChild("Slab");
         slab.LocalPosition = new Vector3(0f, -Thickness * 0.5f, 0f);
@@ -96,7 +108,6 @@ public static class TankContent
         var impulse = o.Add(new CameraImpulse { strength = 0.45f, duration = 0.3f });
 
         var blast = o.CreateChild("Shell Blast");
-        var audio = blast.Add(new AudioSource { volume = 0.8f });
         var fire = blast.Add(new ParticleEffect
         {
             color = Fire,
@@ -126,7 +137,7 @@ public static class TankContent
         feedbacks.items.Add(new ParticleFeedback { effect = fire });
         feedbacks.items.Add(new ParticleFeedback { effect = smoke });
         feedbacks.items.Add(new CameraImpulseFeedback { impulse = impulse, velocity = new Vector3(0.3f, 0.5f, 0.3f) });
-        feedbacks.items.Add(new SoundFeedback { source = audio, clip = EnemiesSounds.Death });
+        feedbacks.items.Add(new SfxFeedback { sound = SoundEffects.BigDeath });
         blast.Hide();
 
         var pool = new ObjectPool(blast, o, 6, PoolFullPolicy.ReuseOldest) { Lifetime = 1.5f };
@@ -137,13 +148,13 @@ public static class TankContent
     /// The tank: its range is a trigger sphere on the area layer, its hull a solid box on the enemy layer for
     /// the player's sight and bullets; its shell template hides under it.
     /// </summary>
-    private static Panzer AddTankBody(Stage stage)
+    private static Panzer AddTankBody(Stage stage, string name, Vector3 at, int health)
     {
-        var o = stage.CreateObject(TankName);
+        var o = stage.CreateObject(name);
         o.Layer = GameLayers.Area;
-        o.Position = TankAt;
+        o.Position = at;
         o.Add(new SphereCollider { isTrigger = true, radius = Range });
-        o.Add(new Health { maxHealth = TankHealth, initHealth = TankHealth });
+        o.Add(new Health { maxHealth = health, initHealth = health });
 
         var hull = o.CreateChild("Hull");
         hull.Layer = GameLayers.Enemy;

@@ -7,8 +7,9 @@ namespace Tarn.Content;
 
 /// <summary>
 /// A bright note for every gain of any wallet and a soft blip for every payment, at most one of each per
-/// frame, and a fanfare when something bought piece by piece is complete. All go through the sound
-/// manager's effects source.
+/// frame, and a fanfare when something bought piece by piece is complete. All go through the effects
+/// source of the sound manager of this stage: the wallets' events are heard process-wide, and another
+/// stage's gains must not sound here.
 /// </summary>
 public sealed class WalletSounds : Component
 {
@@ -16,6 +17,7 @@ public sealed class WalletSounds : Component
     private readonly Action<ForSellObject> _onBought;
     private long _lastGainFrame = -1;
     private long _lastPayFrame = -1;
+    private SoundManager? _sound;
 
     public WalletSounds()
     {
@@ -25,6 +27,7 @@ public sealed class WalletSounds : Component
 
     protected override void WhenSwitchedOn()
     {
+        _sound = Stage.FindFirst<SoundManager>();
         Wallet.OnSomeWalletChanged += _onChanged;
         ForSellObject.OnSomeBought += _onBought;
     }
@@ -42,15 +45,15 @@ public sealed class WalletSounds : Component
         {
             if (frame == _lastGainFrame) return;
             _lastGainFrame = frame;
-            SoundManager.Instance?.PlaySound(SoundEffects.Coin);
+            _sound?.PlaySound(SoundEffects.Coin);
         }
         else
         {
             if (frame == _lastPayFrame) return;
             _lastPayFrame = frame;
-            SoundManager.Instance?.PlaySound(SoundEffects.Pay);
+            _sound?.PlaySound(SoundEffects.Pay);
         }
     }
 
-    private void Bought(ForSellObject bought) => SoundManager.Instance?.PlaySound(SoundEffects.Purchase);
+    private void Bought(ForSellObject bought) => _sound?.PlaySound(SoundEffects.Purchase);
 }

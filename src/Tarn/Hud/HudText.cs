@@ -50,6 +50,24 @@ public static class HudText
         label.SetText(buffer[..(n + w)]);
     }
 
+    /// <summary>Whole seconds as minutes and seconds, "4:05"; a wait that never ends reads "--:--".</summary>
+    public static void SetClock(TextLabel label, int seconds)
+    {
+        if (seconds == int.MaxValue)
+        {
+            label.SetText("--:--");
+            return;
+        }
+        Span<char> buffer = stackalloc char[24];
+        int minutes = Math.Max(0, seconds) / 60;
+        int rest = Math.Max(0, seconds) % 60;
+        minutes.TryFormat(buffer, out int n, default, CultureInfo.InvariantCulture);
+        buffer[n++] = ':';
+        buffer[n++] = (char)('0' + rest / 10);
+        buffer[n++] = (char)('0' + rest % 10);
+        label.SetText(buffer[..n]);
+    }
+
     private static int Named(Span<char> buffer, string name)
     {
         if (name.Length + 2 + 32 > buffer.Length) return -1;

@@ -7,12 +7,18 @@ using Tarn.Core.Player;
 namespace Tarn.UI;
 
 /// <summary>
-/// The player's health bar over the character: it comes up at every change of health and fades out again.
-/// Its rectangle follows the character through a <see cref="WorldFollower"/> on the same object.
+/// The player's health bar over the character: it comes up at every change of health, stays a moment and
+/// fades out again. Its opacity is a function of the seconds since the last change, not a step per frame,
+/// so it shows as long at 5 frames a second as at 60. Its rectangle follows the character through a
+/// <see cref="WorldFollower"/> on the same object.
 /// </summary>
 public sealed class PlayerUI : Component, IAfterStep
 {
-    private const float FadeRate = 10f;
+    /// <summary>Seconds the bar stays at full opacity after a change.</summary>
+    public const float HoldSeconds = 0.25f;
+
+    /// <summary>Seconds it then takes to fade out.</summary>
+    public const float FadeSeconds = 0.2f;
 
     public PlayerController? playerController;
     public UiGroup? healthSliderContainer;
@@ -22,6 +28,7 @@ public sealed class PlayerUI : Component, IAfterStep
 
     private Health? _health;
     private WorldFollower? _follower;
+    private float _sinceChange = HoldSeconds + FadeSeconds;
     private readonly Action _onChanged;
 
     public PlayerUI() => _onChanged = HealthChanged;
@@ -49,9 +56,9 @@ public sealed class PlayerUI : Component, IAfterStep
             _follower.worldOffset = offset;
         }
         if (healthSliderContainer == null) return;
-        float f = MathF.Min(Stage.Time.Delta * FadeRate, 1f);
-        float opacity = healthSliderContainer.Opacity;
-        healthSliderContainer.Opacity = opacity + (0f - opacity) * f;
+        // The frame of a change draws the bar at full opacity; its age counts from the next frame on.
+        healthSliderContainer.Opacity = _sinceChange >= HoldSeconds + FadeSeconds ? 0f : Math.Clamp(1f - (_sinceChange - HoldSeconds) / FadeSeconds, 0f, 1f);
+        _sinceChange = MathF.Min(_sinceChange + Stage.Time.Delta, HoldSeconds + FadeSeconds);
     }
 
     private void HealthChanged()
@@ -59,5 +66,6 @@ public sealed class PlayerUI : Component, IAfterStep
         if (_health == null) return;
         if (healthSlider != null) healthSlider.FillAmount = _health.GetHealthRatio();
         if (healthSliderContainer != null) healthSliderContainer.Opacity = 1f;
+        _sinceChange = 0f;
     }
 }

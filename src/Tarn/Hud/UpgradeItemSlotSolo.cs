@@ -7,10 +7,13 @@ namespace Tarn.UI;
 
 /// <summary>
 /// One stat of the upgrade panel: name and value, the price of the next level, progress toward the
-/// maximum, a button that buys with money, one that grants the level free, and a marker once maxed.
+/// maximum, a button that buys with money, one that grants the level free, and a marker once maxed. With a
+/// <see cref="FreeUpgradeCooldown"/> the free button works once per wait and shows the time left on it.
 /// </summary>
-public sealed class UpgradeItemSlotSolo : Component
+public sealed class UpgradeItemSlotSolo : Component, IStep
 {
+    public const string FreeText = "Free";
+
     public UiButton? upgradeButtonByMoney;
     public UiButton? upgradeButtonByAd;
     public UiButton? maxedButton;
@@ -20,10 +23,17 @@ public sealed class UpgradeItemSlotSolo : Component
     public UpgradeableValueFloat? upgradeableValueFloat;
     public UpgradeableValueInt? upgradeableValueInt;
 
+    /// <summary>The clock of the free upgrades; without one the free button always works.</summary>
+    public FreeUpgradeCooldown? freeCooldown;
+
+    /// <summary>The free button's label: <see cref="FreeText"/> when ready, else the time left.</summary>
+    public TextLabel? upgradeButtonByAdText;
+
     private Wallet? _money;
     private readonly Action<WalletChangeData> _onMoneyChanged;
     private readonly Action _buyWithMoney;
     private readonly Action _upgradeFree;
+    private int _shownSecondsLeft = -1;
 
     public UpgradeItemSlotSolo()
     {
@@ -72,6 +82,7 @@ public sealed class UpgradeItemSlotSolo : Component
             maxedButton?.Object.Hide();
             if (upgradeButtonByMoney != null)
                 upgradeButtonByMoney.Interactable = _money != null && value.CurrentCost <= _money.CurrentValue;
+            ShowFreeWait(value);
         }
         else
         {
@@ -96,10 +107,44 @@ public sealed class UpgradeItemSlotSolo : Component
         Refresh();
     }
 
-    /// <summary>Grants the next level without payment.</summary>
+    /// <summary>Grants the next level without payment, if the free upgrade's wait is over.</summary>
     public void UpgradeFree()
     {
-        Value?.Upgrade();
+        var value = Value;
+        if (value != null && value.CanUpgrade())
+        {
+            if (freeCooldown == null) value.Upgrade();
+            else if (freeCooldown.TryUse(value))
+            {
+                value.Upgrade();
+                freeCooldown.StoreWith(value);
+            }
+        }
         Refresh();
+    }
+
+    /// <summary>The wait counts down on the button while the panel shows; the label changes once a second.</summary>
+    public void Step()
+    {
+        var value = Value;
+        if (value == null || freeCooldown == null || !value.CanUpgrade()) return;
+        if (WholeSecondsLeft(value) != _shownSecondsLeft) ShowFreeWait(value);
+    }
+
+    private int WholeSecondsLeft(UpgradableValue value)
+    {
+        float left = freeCooldown!.SecondsLeft(value);
+        return float.IsFinite(left) ? (int)MathF.Ceiling(left) : int.MaxValue;
+    }
+
+    private void ShowFreeWait(UpgradableValue value)
+    {
+        if (freeCooldown == null) return;
+        int left = WholeSecondsLeft(value);
+        _shownSecondsLeft = left;
+        if (upgradeButtonByAd != null) upgradeButtonByAd.Interactable = left <= 0;
+        if (upgradeButtonByAdText == null) return;
+        if (left <= 0) upgradeButtonByAdText.SetText(FreeText);
+        else HudText.SetClock(upgradeButtonByAdText, left);
     }
 }

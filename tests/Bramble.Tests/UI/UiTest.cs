@@ -21,7 +21,6 @@ public abstract class UiTest : FrameworkTest, IDisposable
     protected UiTest()
     {
         BrambleButton.ClickSound = () => Clicks++;
-        Haptics.Enabled = true;
     }
 
     protected HeadlessBackend Backend { get; } = new() { ScreenSize = new Vector2(2560f, 1440f) };
@@ -79,7 +78,6 @@ public abstract class UiTest : FrameworkTest, IDisposable
     public new void Dispose()
     {
         BrambleButton.ClickSound = null;
-        Haptics.Enabled = true;
         UIManager.ResetInstance();
         base.Dispose();
     }

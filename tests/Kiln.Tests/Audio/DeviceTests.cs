@@ -47,6 +47,7 @@ public class DeviceTests
 
         rig.Source.pitch = 1.2f;
         rig.Source.PlayOneShot(AudioRig.Blip, 0.5f);
+        rig.Frames(1);
         rig.Source.PlayOneShot(AudioRig.Blip, -1f);
 
         Assert.Equal(new[]
@@ -54,6 +55,25 @@ public class DeviceTests
             "create 1", "level 1 volume 1 pitch 1.2", "one-shot 1 Blip scale 0.5 pitch 1.2", "one-shot 1 Blip scale 0 pitch 1.2",
         }, device.Calls);
         Assert.False(rig.Source.IsPlaying);
+    }
+
+    [Fact]
+    public void A_clip_started_again_in_the_same_frame_starts_once_unless_the_copy_is_louder()
+    {
+        var device = new RecordingDevice();
+        var rig = new AudioRig(device);
+        rig.Frames(1);
+        rig.Source.PlayOneShot(AudioRig.Blip, 0.9f);
+        device.Clear();
+
+        rig.Source.PlayOneShot(AudioRig.Blip, 0.6f);
+        rig.Source.PlayOneShot(AudioRig.HalfSecond, 0.5f);
+        rig.Source.PlayOneShot(AudioRig.Blip, 0.9f);
+        rig.Source.PlayOneShot(AudioRig.Blip, 1f);
+        rig.Frames(1);
+        rig.Source.PlayOneShot(AudioRig.Blip, 0.6f);
+
+        Assert.Equal(new[] { "one-shot 1 Half scale 0.5 pitch 1", "one-shot 1 Blip scale 1 pitch 1", "one-shot 1 Blip scale 0.6 pitch 1" }, device.Calls);
     }
 
     [Fact]

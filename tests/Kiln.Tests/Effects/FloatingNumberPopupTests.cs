@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kiln.Drawing;
 using Kiln.Effects;
 using Kiln.Headless;
 using Kiln.Scene;
@@ -109,5 +110,57 @@ public class FloatingNumberPopupTests
             }
         });
         Assert.Equal(8, popup.ActiveCount);
+    }
+
+    [Fact]
+    public void Numbers_of_one_key_close_in_time_add_up_into_one_that_rises_once_they_stop()
+    {
+        var (stage, popup) = Build();
+        popup.mergeWindow = 0.3f;
+        for (int i = 0; i < 12; i++)
+        {
+            popup.Show(Vector3.Zero, 1, 0, Color.White);
+            stage.Run(6);
+        }
+        Assert.Equal(new[] { "+12" }, Texts(popup));
+
+        // Still collecting a little way up: not faded, while twelve seconds' worth of gains went by.
+        var renderer = new RecordingRenderer();
+        stage.Drawing.DrawOverlay(renderer);
+        Assert.True(renderer.Texts[^1].Color.A > 0.99f);
+
+        stage.Run(60);
+        Assert.Equal(0, popup.ActiveCount);
+        popup.Show(Vector3.Zero, 5, 0, Color.White);
+        Assert.Equal(new[] { "+5" }, Texts(popup));
+    }
+
+    [Fact]
+    public void Numbers_of_different_keys_take_lanes_apart_and_merge_only_with_their_own()
+    {
+        var (stage, popup) = Build();
+        popup.mergeWindow = 0.3f;
+        popup.laneSpacing = 30f;
+        popup.Show(Vector3.Zero, 1, 0, Color.White);
+        popup.Show(Vector3.Zero, 1, 2, Color.White);
+        popup.Show(Vector3.Zero, 3, 0, Color.White);
+        Assert.Equal(new[] { "+1", "+4" }, Texts(popup));
+        Assert.Equal(0, popup.LaneOf(0));
+        Assert.Equal(1, popup.LaneOf(1));
+
+        var renderer = new RecordingRenderer();
+        stage.Run(1);
+        stage.Drawing.DrawOverlay(renderer);
+        float money = renderer.Texts.Find(t => t.Text == "+4").Position.Y;
+        float bodies = renderer.Texts.Find(t => t.Text == "+1").Position.Y;
+        Assert.Equal(30f, money - bodies, 1f);
+    }
+
+    [Fact]
+    public void Without_a_merge_window_every_number_stands_alone()
+    {
+        var (_, popup) = Build();
+        for (int i = 0; i < 5; i++) popup.Show(Vector3.Zero, 1, 0, Color.White);
+        Assert.Equal(5, popup.ActiveCount);
     }
 }

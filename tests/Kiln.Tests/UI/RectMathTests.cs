@@ -41,6 +41,24 @@ public class RectMathTests
     }
 
     [Theory]
+    [InlineData(1280f, 720f, 1.2f, 1.2f)]
+    [InlineData(1280f, 720f, 1.5f, 1.25f)]
+    [InlineData(1280f, 720f, 0.7f, 0.7f)]
+    [InlineData(3840f, 2160f, 1.2f, 3.6f)]
+    [InlineData(1024f, 600f, 1.5f, 1f)]
+    [InlineData(2560f, 720f, 2f, 1.41421f)]
+    [InlineData(1280f, 720f, 9f, 1.25f)]
+    public void The_interface_scale_multiplies_the_canvas_scale_but_never_crowds_the_reference_off_the_screen(
+        float screenW, float screenH, float factor, float scale)
+    {
+        var rig = new UiRig(new Vector2(screenW, screenH));
+        rig.Stage.InterfaceScale = factor;
+        rig.Frame();
+
+        Assert.Equal(scale, rig.Canvas.Scale, 3);
+    }
+
+    [Theory]
     [InlineData(1280f, 720f, 0.5f, 1f, 1280f, 720f)]
     [InlineData(1920f, 1080f, 0.5f, 1.5f, 1280f, 720f)]
     [InlineData(800f, 600f, 0f, 0.625f, 1280f, 960f)]

@@ -17,7 +17,7 @@ public class BuildingsContentTests
         {
             Worlds.AddWalletManager(stage);
             new SceneObject(stage, "Start").Add(new WalkableGround { size = new Vector2(18f, 18f) });
-            BuildingsContent.AddBuildings(stage);
+            BuildingsContent.AddBuildings(stage, new Tarn.Content.Levels.LevelLibrary().Read(1).Buildings);
         }
 
         var gates = new List<BuildingGate>();

@@ -19,7 +19,7 @@ public class EnemySellerTests
     {
         public readonly List<int> gains = new();
 
-        public override void Gain(int amount) => gains.Add(amount);
+        public override void Gain(int amount, WalletType currency) => gains.Add(amount);
     }
 
     private static (PlayerWorld World, GainRecorder Player, BoxCollider Gate) Build(double enemy1, double enemy2)

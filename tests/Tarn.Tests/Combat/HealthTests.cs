@@ -203,4 +203,26 @@ public class HealthTests
         Assert.False(health.IsAlive);
         Assert.Equal(new[] { "only die, reviving False" }, log);
     }
+
+    [Fact]
+    public void After_a_full_revival_damage_is_refused_for_a_few_seconds_and_leaves_no_trace()
+    {
+        var f = new Fixture(canRevive: true, withListeners: false);
+        f.Health.untouchableAfterRevive = 3f;
+        f.Hit(100);
+        f.Health.Heal(100);
+        Assert.True(f.Health.IsUntouchable);
+        f.Log.Clear();
+
+        var stage = f.Health.Stage;
+        for (int i = 0; i < 170; i++) stage.RunFrame(Worlds.Frame);
+        Assert.False(f.Hit(100));
+        Assert.Equal(100, f.Health.CurrentHealth);
+        Assert.Empty(f.Log);
+
+        for (int i = 0; i < 12; i++) stage.RunFrame(Worlds.Frame);
+        Assert.False(f.Health.IsUntouchable);
+        Assert.False(f.Hit(10));
+        Assert.Equal(90, f.Health.CurrentHealth);
+    }
 }

@@ -168,7 +168,32 @@ public sealed class LevelsContentTests : IDisposable
         Frames(2);
 
         Assert.Equal(2, MarksShown(List.Slots[0]));
+        // Each earned star covers its own empty mark, also when fewer than all are earned.
+        for (int i = 0; i < 2; i++)
+        {
+            var earned = List.Slots[0].stars[i].Find<UiRect>()!.ScreenBounds;
+            var slot = List.Slots[0].Object.FindDescendant("Star Slot " + (i + 1))!.Find<UiRect>()!.ScreenBounds;
+            Assert.Equal(slot.Center.X, earned.Center.X, 1f);
+        }
         Assert.True(List.Slots[1].IsActive);
+        Assert.False(List.Slots[1].lockMark!.ActiveSelf);
+        Assert.True(List.Slots[2].lockMark!.ActiveInTree);
+    }
+
+    [Fact]
+    public void A_locked_level_shows_a_lock_and_says_which_win_opens_it()
+    {
+        Load();
+        List.Open();
+        Frames(2);
+
+        Assert.False(List.Slots[0].lockMark!.ActiveSelf);
+        Assert.False(List.Slots[0].lockText!.Object.ActiveSelf);
+        for (int i = 1; i < 10; i++)
+        {
+            Assert.True(List.Slots[i].lockMark!.ActiveInTree);
+            Assert.Equal($"Win level {i}", List.Slots[i].lockText!.Text);
+        }
     }
 
     [Fact]

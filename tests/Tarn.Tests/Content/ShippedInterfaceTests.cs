@@ -126,7 +126,7 @@ public class ShippedInterfaceTests : IDisposable
         settings.Open();
         var switches = new List<SwitcherSettingsValue>();
         settings.Object.FindAllBelow(switches);
-        Assert.Equal(3, switches.Count);
+        Assert.Equal(4, switches.Count);
 
         switches[0].WhenClicked(default);
         settings.Close();
@@ -213,6 +213,7 @@ public class ShippedInterfaceTests : IDisposable
         int before = gems.CurrentAmount;
         var manager = GameManager.Instance!;
         var reward = Menus.GetMenu(MenuName.WinMenu).Object.FindDescendant("Gem Reward Button")!.Find<UiButton>()!;
+        Assert.Same(ShopPictures.Gem, reward.Object.FindChild("Icon")!.Find<Kiln.UI.Picture>()!.sprite);
 
         manager.StartGame();
         manager.Win();

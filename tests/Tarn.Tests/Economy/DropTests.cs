@@ -15,10 +15,10 @@ public class DropTests
     {
         public readonly List<string> Log = new();
 
-        public override void Gain(int amount)
+        public override void Gain(int amount, WalletType currency)
         {
             Log.Add($"gain {amount}");
-            base.Gain(amount);
+            base.Gain(amount, currency);
         }
     }
 

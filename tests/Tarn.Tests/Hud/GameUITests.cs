@@ -138,6 +138,32 @@ public class GameUITests
         Assert.InRange(bar.healthSliderContainer.Opacity, 0.5f, 1f);
     }
 
+    [Theory]
+    [InlineData(5)]
+    [InlineData(60)]
+    public void The_health_bar_shows_for_the_same_time_at_any_frame_rate(int framesPerSecond)
+    {
+        using var hud = HudWorld.Build();
+        hud.World.Player.Enabled = false;
+        var group = hud.Stage.FindFirst<PlayerUI>()!.healthSliderContainer!;
+        float dt = 1f / framesPerSecond;
+
+        hud.World.Health.Damage(new DamageData(hud.World.PlayerObject, 25));
+        float seen = 0f;
+        hud.Stage.RunFrame(dt);
+        Assert.Equal(1f, group.Opacity);
+        seen += group.Opacity * dt;
+        for (int i = 1; i < framesPerSecond; i++)
+        {
+            hud.Stage.RunFrame(dt);
+            seen += group.Opacity * dt;
+        }
+
+        // Held for a quarter of a second, then faded over a fifth: about 0.35 s of full bar at any rate.
+        Assert.InRange(seen, 0.33f, 0.46f);
+        Assert.Equal(0f, group.Opacity);
+    }
+
     [Fact]
     public void The_hud_is_the_scene_instance_and_hands_out_its_panel()
     {

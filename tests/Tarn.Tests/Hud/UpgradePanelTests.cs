@@ -1,6 +1,8 @@
 using System.Numerics;
+using Kiln;
 using Kiln.Headless;
 using Kiln.Input;
+using Kiln.Storage;
 using Kiln.UI;
 using Tarn.Content;
 using Tarn.Core.UpgradeSystem;
@@ -206,11 +208,98 @@ public class UpgradePanelTests
     public void A_stat_without_a_limit_never_shows_the_marker()
     {
         using var hud = Build(maxLevel: -1);
+        SetMoney(hud, 1e6);
         var slot = hud.SpeedSlot();
-        for (int i = 0; i < 5; i++) slot.UpgradeFree();
+        for (int i = 0; i < 5; i++) slot.BuyWithMoney();
+        Assert.Equal(6, hud.World.MoveSpeed.Level);
         Assert.True(slot.upgradeButtonByMoney!.Object.ActiveSelf);
         Assert.False(slot.maxedButton!.Object.ActiveSelf);
         Assert.Equal(0f, slot.fillImage!.FillAmount);
+    }
+
+    private static FreeUpgradeCooldown Cooldown(HudWorld hud) => hud.Stage.FindFirst<FreeUpgradeCooldown>()!;
+
+    private static string FreeLabel(UpgradeItemSlotSolo slot) => slot.upgradeButtonByAdText!.Chars.ToString();
+
+    [Fact]
+    public void The_free_upgrade_works_once_then_counts_down_minutes_of_play_on_its_button()
+    {
+        using var hud = Build(maxLevel: 10);
+        hud.World.Game.StartGame();
+        var slot = hud.SpeedSlot();
+        Assert.Equal(UpgradeItemSlotSolo.FreeText, FreeLabel(slot));
+        Assert.True(slot.upgradeButtonByAd!.Interactable);
+
+        slot.upgradeButtonByAd.Press();
+        slot.upgradeButtonByAd.Press();
+        slot.UpgradeFree();
+        Assert.Equal(2, hud.World.MoveSpeed.Level);
+        Assert.False(slot.upgradeButtonByAd.Interactable);
+        Assert.Equal("4:00", FreeLabel(slot));
+
+        hud.Run(1.5f);
+        Assert.Equal("3:59", FreeLabel(slot));
+        Assert.True(slot.upgradeButtonByAd.Object.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_wait_runs_only_in_play_and_the_button_comes_back_when_it_is_over()
+    {
+        using var hud = Build(maxLevel: 10);
+        var clock = Cooldown(hud);
+        clock.cooldown = 3f;
+        hud.World.Game.StartGame();
+        var slot = hud.SpeedSlot();
+        slot.UpgradeFree();
+        hud.World.Game.EndGame(true);
+        hud.Run(5f);
+        Assert.Equal(3f, clock.SecondsLeft(hud.World.MoveSpeed));
+
+        hud.World.Game.StartGame();
+        hud.Run(2.5f);
+        Assert.Equal("0:01", FreeLabel(slot));
+        hud.Run(0.6f);
+        Assert.Equal(UpgradeItemSlotSolo.FreeText, FreeLabel(slot));
+        Assert.True(slot.upgradeButtonByAd!.Interactable);
+        slot.upgradeButtonByAd.Press();
+        Assert.Equal(3, hud.World.MoveSpeed.Level);
+    }
+
+    [Fact]
+    public void The_wait_and_the_level_it_gave_are_kept_across_launches()
+    {
+        var store = new KeyStore();
+        string key;
+        using (var first = HudWorld.Build(w => w.MoveSpeed.maxLevel = 10, store))
+        {
+            first.World.Game.StartGame();
+            first.SpeedSlot().UpgradeFree();
+            first.Run(10.2f);
+            first.Stage.NotifyQuit();
+            key = FreeUpgradeCooldown.KeyOf(first.World.MoveSpeed);
+        }
+        Assert.Equal(230, store.GetInt(key, -1));
+
+        using var second = HudWorld.Build(w => w.MoveSpeed.maxLevel = 10, store);
+        Assert.Equal(2, second.World.MoveSpeed.Level);
+        var slot = second.SpeedSlot();
+        Assert.False(slot.upgradeButtonByAd!.Interactable);
+        Assert.Equal("3:50", FreeLabel(slot));
+    }
+
+    [Theory]
+    [InlineData(-5, 0f)]
+    [InlineData(100000, 240f)]
+    public void A_stored_wait_outside_its_range_is_clamped_with_one_log_line(int stored, float expected)
+    {
+        var store = new KeyStore();
+        string key = "";
+        using (var probe = HudWorld.Build(store: store)) key = FreeUpgradeCooldown.KeyOf(probe.World.MoveSpeed);
+        store.SetInt(key, stored);
+        using var log = new LogCapture();
+        using var hud = HudWorld.Build(store: store);
+        Assert.Equal(expected, Cooldown(hud).SecondsLeft(hud.World.MoveSpeed));
+        Assert.Single(log.Lines, l => l.Contains(key, StringComparison.Ordinal));
     }
 
     [Theory]

@@ -3,6 +3,7 @@ using Kiln.Physics;
 using Kiln.Scene;
 using Tarn.Combat;
 using Tarn.Core.Player;
+using Tarn.Core.WalletSystem;
 
 namespace Tarn.Tests.Stack;
 
@@ -12,7 +13,7 @@ public class PileTests
     {
         public readonly List<int> Gains = new();
 
-        public override void Gain(int amount) => Gains.Add(amount);
+        public override void Gain(int amount, WalletType currency) => Gains.Add(amount);
     }
 
     /// <summary>Writes down, on the player's object, the body items whose contacts begin, in the order the physics tells them.</summary>

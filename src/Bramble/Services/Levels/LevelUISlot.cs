@@ -12,6 +12,15 @@ public class LevelUISlot : BrambleButton
     /// <summary>The star marks, all children of one container.</summary>
     public SceneObject[] stars = [];
 
+    /// <summary>Shown while the level is locked, over the slot; may be left empty.</summary>
+    public SceneObject? lockMark;
+
+    /// <summary>Says, while the level is locked, what opens it; may be left empty.</summary>
+    public TextLabel? lockText;
+
+    /// <summary>What a locked level's slot says; {0} is the number of the level whose win opens it.</summary>
+    public string lockedFormat = "Win {0} first";
+
     private LevelData? _levelData;
 
     public bool IsActive { get; private set; }
@@ -47,6 +56,11 @@ public class LevelUISlot : BrambleButton
         IsActive = isActive;
         var clickable = button ?? Object.Find<UiButton>();
         if (clickable != null) clickable.Interactable = isActive;
+        lockMark?.SetActive(!isActive);
+        if (lockText == null || _levelData == null) return;
+        lockText.Object.SetActive(!isActive);
+        if (!isActive)
+            lockText.Text = string.Format(System.Globalization.CultureInfo.InvariantCulture, lockedFormat, _levelData.levelIndex - 1);
     }
 
     // A locked slot hides the marks' container; nothing here shows it again, so a level opened later in

@@ -14,26 +14,13 @@ public class SettingsValue : DataAsset, IOnOffSetting
     public bool initValue = true;
 
     private bool _value;
-    private string? _storeKey;
-    private string? _storeKeyName;
+    private NamedKey _storeKey;
 
     public event Action<bool>? OnValueChanged;
 
     public bool Value => _value;
 
-    // Built again only when the asset is renamed: saves come every few seconds and should make no garbage.
-    private string StoreKey
-    {
-        get
-        {
-            if (_storeKey == null || !ReferenceEquals(_storeKeyName, name))
-            {
-                _storeKeyName = name;
-                _storeKey = SaveKey + name;
-            }
-            return _storeKey;
-        }
-    }
+    private string StoreKey => _storeKey.For(SaveKey, name);
 
     public void SetValue(bool value)
     {

@@ -7,7 +7,8 @@ namespace Bramble.Systems;
 
 /// <summary>
 /// Plays the effects as one-shots on one shared source and loops the music on another. The two on/off
-/// settings mute the sources; turning the music back on also restarts it if it had stopped.
+/// settings mute the sources; turning the music back on also restarts it if it had stopped. Two volume
+/// settings, when given, scale each source's own volume by their share (100 of 100 plays it as authored).
 /// </summary>
 public sealed class SoundManager : Component, ISetup
 {
@@ -20,15 +21,21 @@ public sealed class SoundManager : Component, ISetup
     public IOnOffSetting? sfxSettingsValue;
     public SfxSound? clickSound;
     public SfxSound[] sounds = [];
+    public SettingsNumber? ambientVolume;
+    public SettingsNumber? sfxVolume;
 
     private readonly Dictionary<SfxType, SfxSound> _soundDictionary = new();
     private readonly Action<bool> _whenMusicSettingChanged;
     private readonly Action<bool> _whenEffectsSettingChanged;
+    private readonly Action<int> _whenVolumeChanged;
+    private float _ambientAuthoredVolume = 1f;
+    private float _sfxAuthoredVolume = 1f;
 
     public SoundManager()
     {
         _whenMusicSettingChanged = WhenMusicSettingChanged;
         _whenEffectsSettingChanged = WhenEffectsSettingChanged;
+        _whenVolumeChanged = WhenVolumeChanged;
     }
 
     /// <summary>Becomes the instance and the voice of every framework button's click.</summary>
@@ -65,6 +72,8 @@ public sealed class SoundManager : Component, ISetup
                 throw new InvalidOperationException(
                     $"SoundManager on '{Object.Name}' has two sounds of kind {sound.Type}: '{_soundDictionary[sound.Type].Name}' and '{sound.Name}'.");
         }
+        _ambientAuthoredVolume = ambientSource?.volume ?? 1f;
+        _sfxAuthoredVolume = sfxSource?.volume ?? 1f;
         if (ambientSource == null) return;
         ambientSource.clip = ambientClip;
         ambientSource.Play();
@@ -82,12 +91,17 @@ public sealed class SoundManager : Component, ISetup
             sfxSettingsValue.OnValueChanged += _whenEffectsSettingChanged;
             WhenEffectsSettingChanged(sfxSettingsValue.Value);
         }
+        if (ambientVolume != null) ambientVolume.OnValueChanged += _whenVolumeChanged;
+        if (sfxVolume != null) sfxVolume.OnValueChanged += _whenVolumeChanged;
+        WhenVolumeChanged(0);
     }
 
     protected override void WhenSwitchedOff()
     {
         if (ambientSettingsValue != null) ambientSettingsValue.OnValueChanged -= _whenMusicSettingChanged;
         if (sfxSettingsValue != null) sfxSettingsValue.OnValueChanged -= _whenEffectsSettingChanged;
+        if (ambientVolume != null) ambientVolume.OnValueChanged -= _whenVolumeChanged;
+        if (sfxVolume != null) sfxVolume.OnValueChanged -= _whenVolumeChanged;
     }
 
     protected override void WhenDestroyed()
@@ -101,6 +115,12 @@ public sealed class SoundManager : Component, ISetup
         if (ambientSource == null) return;
         ambientSource.mute = !value;
         if (value && !ambientSource.IsPlaying) ambientSource.Play();
+    }
+
+    private void WhenVolumeChanged(int _)
+    {
+        if (ambientSource != null && ambientVolume != null) ambientSource.volume = _ambientAuthoredVolume * ambientVolume.Fraction;
+        if (sfxSource != null && sfxVolume != null) sfxSource.volume = _sfxAuthoredVolume * sfxVolume.Fraction;
     }
 
     private void WhenEffectsSettingChanged(bool value)

@@ -36,6 +36,19 @@ public class PopupManager : Component, ISetup, IGameEventListener
 
     public void SetPopup(Popup popup, bool active) => popup.SetActive(active, true);
 
+    /// <summary>Closes every open popup with its animation; false when none was open.</summary>
+    public bool CloseOpen()
+    {
+        bool any = false;
+        foreach (var popup in _popupsDictionary.Values)
+        {
+            if (!popup.IsActive) continue;
+            popup.SetActive(false, true);
+            any = true;
+        }
+        return any;
+    }
+
     public void OnGameEvent(GameEventName eventName)
     {
         if (eventName != GameEventName.OpenLevel && eventName != GameEventName.RestartGame) return;

@@ -22,6 +22,9 @@ public class Enemy : Character, ITarget, IPooled, IDieHandler, IDamageHandler, I
     /// <summary>What the player takes each time it walks into the enemy; staying inside is not a new hit.</summary>
     public const int ContactDamage = 10;
 
+    /// <summary>What a touch of this enemy takes from the player.</summary>
+    public int contactDamage = ContactDamage;
+
     private const float FwdSpeedDamp = 0.1f;
     private const float PunchSeconds = 0.2f;
     private const int PunchVibrato = 10;
@@ -141,7 +144,7 @@ public class Enemy : Character, ITarget, IPooled, IDieHandler, IDamageHandler, I
     {
         // Its trigger and its solid body each make a contact with the player's trigger: the first to begin is the hit.
         var victim = PlayerHealth(other);
-        if (victim != null && _touching.Enter(victim.Object)) victim.Damage(new DamageData(Object, ContactDamage));
+        if (victim != null && _touching.Enter(victim.Object)) victim.Damage(new DamageData(Object, contactDamage));
     }
 
     public void TriggerStaying(Collider other) { }

@@ -19,6 +19,9 @@ public sealed class EnemySeller : Building, IStep
     private Wallet? _money;
     private PlayerController? _playerController;
 
+    /// <summary>Raised for every body taken from the player, before the money for it is paid.</summary>
+    public event Action<WalletType>? OnSold;
+
     protected override void BeforeFirstFrame()
     {
         _walletManager = WalletManager.Instance
@@ -57,6 +60,7 @@ public sealed class EnemySeller : Building, IStep
             bodies.Pool?.SpawnFromTo(bodies, who.Position, Object.Position, null);
             _money!.Pool?.SpawnFromTo(_money, Object.Position, who.Position, null);
             var data = _enemyManager.GetData(types[i]);
+            OnSold?.Invoke(types[i]);
             if (data == null) continue;
             _money.Add(data.Cost);
             _playerController?.Gain(data.Cost);

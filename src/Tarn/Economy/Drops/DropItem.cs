@@ -42,10 +42,11 @@ public class DropItem : Component, IPooled
     {
         // A drop already back in its pool pays nothing, however many of the player's colliders touched it in one step.
         if (_wallet == null || _walletDropPool == null || !Object.ActiveInTree) return;
+        var currency = _wallet.WalletType;
         _wallet.Add(1);
         _laidOutBy?.Picked(_laidOutIndex);
         _walletDropPool.Pool.GiveBack(Object);
-        player.Gain(1);
+        player.Gain(1, currency);
     }
 
     public void TakenFromPool() { }

@@ -59,6 +59,27 @@ public abstract class ForSellObject : PauseQuitSaver
         return WalletType.Money;
     }
 
+    /// <summary>What is left to pay over all costs, in their own currencies added up.</summary>
+    public double LeftToPay()
+    {
+        double left = 0;
+        for (int i = 0; i < costs.Count; i++) left += costs[i].RemainingAmount();
+        return left;
+    }
+
+    /// <summary>Whether the wallets hold all that is left to pay in every currency.</summary>
+    public bool CanPayAll(WalletManager wallets)
+    {
+        for (int i = 0; i < costs.Count; i++)
+        {
+            var cost = costs[i];
+            if (cost.IsPaymentDone) continue;
+            var wallet = wallets.GetWalletItem(cost.walletType);
+            if (wallet == null || wallet.CurrentValue < cost.RemainingAmount()) return false;
+        }
+        return true;
+    }
+
     public bool Need(WalletType walletType) => _costs.ContainsKey(walletType);
 
     /// <summary>True while a registered cost in this currency still takes payments.</summary>

@@ -1,10 +1,12 @@
 using System.Numerics;
 using Bramble.Core;
+using Bramble.Systems;
 using Kiln.Animation;
 using Kiln.Drawing;
 using Kiln.Effects;
 using Kiln.Input;
 using Kiln.Physics;
+using Kiln.Platform;
 using Kiln.Scene;
 using Tarn.Combat;
 using Tarn.Core.UpgradeSystem;
@@ -18,7 +20,8 @@ namespace Tarn.Core.Player;
 /// Walks the player character by the on-screen stick, relative to the main camera, at the speed of an
 /// upgradable stat, and starts the game at the first real push. It also regenerates the character's health,
 /// shows gain and loss numbers over its head, picks up the coins it touches, and switches the player's other
-/// abilities off at death and on again at full revival.
+/// abilities off at death and on again at full revival. Every hit is felt: the body flashes, is knocked a
+/// little away from the blow, a sound plays and the device rumbles.
 /// </summary>
 public class PlayerController : Character, IDieHandler, IDamageHandler, IAnimationEventHandler, ITriggerHandler
 {
@@ -38,6 +41,9 @@ public class PlayerController : Character, IDieHandler, IDamageHandler, IAnimati
 
     private const float AnimationDamp = 0.1f;
 
+    /// <summary>How fast a knock dies away, per second: about a tenth of a second of sliding.</summary>
+    private const float KnockDamping = 14f;
+
     public UpgradeableValueFloat moveSpeed = null!;
     public float rotateSpeed = 5f;
     public Joystick? joystick;
@@ -47,7 +53,28 @@ public class PlayerController : Character, IDieHandler, IDamageHandler, IAnimati
     public ParticleEffect? leftFootParticle;
     public FloatingNumberPopup? gainNumber;
     public FloatingNumberPopup? loseNumber;
+
+    /// <summary>World units above the character's feet where gain and loss numbers start.</summary>
+    public float popupHeight = 1f;
+
+    /// <summary>The colour of each currency's gains, by <see cref="WalletType"/>; a missing one takes the popup's own.</summary>
+    public Color[] gainColors = Array.Empty<Color>();
     public FeedbackPlayer? damageFeedbacks;
+
+    /// <summary>
+    /// Seconds a fallen character lies before it is up again, whatever its maximum health; 0 leaves the
+    /// revival to the ordinary regeneration of <see cref="healAmount"/>.
+    /// </summary>
+    public float reviveSeconds;
+
+    /// <summary>World units per second at which a hit pushes the character away from the blow; 0 for none.</summary>
+    public float knockSpeed;
+
+    /// <summary>Tints the body at each hit, and glows while it is untouchable after a revival.</summary>
+    public ShapeFlash? bodyFlash;
+
+    public SfxSound? hurtSound;
+    public SfxSound? downSound;
 
     private static PlayerController? _instance;
 
@@ -55,6 +82,7 @@ public class PlayerController : Character, IDieHandler, IDamageHandler, IAnimati
     private Vector3 _movementDir;
     private bool _gameOn;
     private bool _updateRotation = true;
+    private Vector3 _knock;
     private readonly Action _onFullyRevive;
 
     public PlayerController() => _onFullyRevive = Revived;
@@ -70,14 +98,43 @@ public class PlayerController : Character, IDieHandler, IDamageHandler, IAnimati
 
     public Vector3 MovementDir => _movementDir;
 
+    /// <summary>Seconds until a fallen character is up again; 0 while it is not down.</summary>
+    public float ReviveSecondsLeft
+    {
+        get
+        {
+            if (health == null || !health.IsReviving) return 0f;
+            float rate = ReviveRate();
+            return rate > 0f ? MathF.Max(0f, (health.maxHealth - health.CurrentHealth) / rate) : float.PositiveInfinity;
+        }
+    }
+
+    /// <summary>How far the revival has come, from 0 at the fall to 1 when the character is up.</summary>
+    public float ReviveProgress => health == null || !health.IsReviving ? 0f : health.GetHealthRatio();
+
+    private float ReviveRate() => health.IsReviving && reviveSeconds > 0f ? health.maxHealth / reviveSeconds : healAmount;
+
     /// <summary>Cleared by the shooter while it turns the character toward its targets itself.</summary>
     public void SetUpdateRotation(bool value) => _updateRotation = value;
 
-    public virtual void Gain(int amount) => gainNumber?.Show(OverHead(), amount);
+    /// <summary>A gain of money.</summary>
+    public void Gain(int amount) => Gain(amount, WalletType.Money);
+
+    /// <summary>
+    /// A gain of <paramref name="currency"/> over the character's head, in that currency's colour of
+    /// <see cref="gainColors"/>; gains of one currency close in time add up into one number.
+    /// </summary>
+    public virtual void Gain(int amount, WalletType currency)
+    {
+        if (gainNumber == null) return;
+        int kind = (int)currency;
+        var tint = kind >= 0 && kind < gainColors.Length ? gainColors[kind] : gainNumber.color;
+        gainNumber.Show(OverHead(), amount, kind, tint);
+    }
 
     public virtual void LoseNumber(int amount) => loseNumber?.Show(OverHead(), amount);
 
-    private Vector3 OverHead() => Object.Position + Axes.Up;
+    private Vector3 OverHead() => Object.Position + Axes.Up * popupHeight;
 
     protected override void WhenCreated()
     {
@@ -108,8 +165,13 @@ public class PlayerController : Character, IDieHandler, IDamageHandler, IAnimati
     public override void Step()
     {
         float dt = Stage.Time.Delta;
-        if (!health.HasMaxHealth()) health.Heal(dt * healAmount);
-        if (health.IsReviving) return;
+        if (!health.HasMaxHealth()) health.Heal(dt * ReviveRate());
+        if (health.IsReviving)
+        {
+            _knock = Vector3.Zero;
+            return;
+        }
+        Knock(dt);
 
         _movementDir = GetDirBasedOnCamera();
         float push = _movementDir.Length();
@@ -160,21 +222,46 @@ public class PlayerController : Character, IDieHandler, IDamageHandler, IAnimati
         return length > 1e-5f ? v / length : Vector3.Zero;
     }
 
+    /// <summary>Slides the character on by what is left of the last hit's push.</summary>
+    private void Knock(float dt)
+    {
+        if (_knock == Vector3.Zero) return;
+        agent.Move(_knock * dt);
+        _knock *= MathF.Exp(-KnockDamping * dt);
+        if (_knock.LengthSquared() < 0.0025f) _knock = Vector3.Zero;
+    }
+
     public void OnDamage(DamageData data)
     {
-        if (IsAlive) damageFeedbacks?.Play();
+        if (!IsAlive) return;
+        damageFeedbacks?.Play();
+        Felt(hurtSound);
+        if (knockSpeed > 0f && data.From != null && !data.From.IsDestroyed)
+        {
+            Vector3 away = Flat(Object.Position - data.From.Position);
+            _knock = away * knockSpeed;
+        }
     }
 
     public void OnDie()
     {
         animator.SetTrigger(DieKey);
         SetAbilities(false);
+        Felt(downSound);
+    }
+
+    private void Felt(SfxSound? sound)
+    {
+        bodyFlash?.Flash();
+        // The gamepad's pulse for a hit comes from the game's rumble, which hears every hit taken.
+        if (sound != null) SoundManager.Instance?.PlaySound(sound);
     }
 
     private void Revived()
     {
         animator.SetTrigger(ReviveKey);
         SetAbilities(true);
+        bodyFlash?.Glow(health.untouchableAfterRevive);
     }
 
     private void SetAbilities(bool on)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Bramble.Core;
 using Bramble.Systems;
 using Kiln.Animation;
 using Kiln.Audio;
@@ -109,10 +110,15 @@ public sealed class PlayerShooter : Component, IStep
         }
     }
 
+    private bool UpgradeKeyIsTaken() =>
+        Stage.Input.HeldByInterface || (playerController?.joystick?.Steers(UpgradeShootRateKey) ?? false);
+
     public void Step()
     {
-        // A developer's shortcut, on in every build.
-        if (Stage.Input.WentDown(UpgradeShootRateKey)) shootRate?.Upgrade();
+        // A developer's shortcut, for debug builds only (for a player it would be a free upgrade without end),
+        // and not where the key is the player's: walking with the arrow keys, or moving the focus of an open
+        // settings window.
+        if (GameConstants.DebugMode && Stage.Input.WentDown(UpgradeShootRateKey) && !UpgradeKeyIsTaken()) shootRate?.Upgrade();
 
         float dt = Stage.Time.Delta;
         _shootTimerRight += dt;

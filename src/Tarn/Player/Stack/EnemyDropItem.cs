@@ -3,6 +3,7 @@ using Kiln.Physics;
 using Kiln.Pools;
 using Kiln.Scene;
 using Tarn.Combat;
+using Tarn.Core.WalletSystem;
 
 namespace Tarn.Core.Player;
 
@@ -54,7 +55,7 @@ public sealed class EnemyDropItem : Component, IPooled
         var stack = player.PlayerStackInventory;
         if (stack == null || !stack.CanStack()) return;
         ShowCarried();
-        player.Gain(1);
+        player.Gain(1, EnemyType == EnemyType.Enemy2 ? WalletType.Enemy2 : WalletType.Enemy1);
         stack.AddToStack(Object);
     }
 

@@ -64,10 +64,10 @@ public sealed class SettingsValueTests : UiTest
 
         Assert.True(_music.Value);
         Assert.False(_haptics.Value);
-        Assert.False(Haptics.Enabled);
+        Assert.False(Stage.Haptics.Enabled);
 
         _haptics.SetValue(true);
-        Assert.True(Haptics.Enabled);
+        Assert.True(Stage.Haptics.Enabled);
     }
 
     [Fact]
@@ -79,7 +79,7 @@ public sealed class SettingsValueTests : UiTest
         manager.Object.Hide();
         _haptics.SetValue(false);
 
-        Assert.True(Haptics.Enabled);
+        Assert.True(Stage.Haptics.Enabled);
     }
 
     [Fact]

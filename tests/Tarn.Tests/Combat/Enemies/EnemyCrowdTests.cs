@@ -38,6 +38,8 @@ public class EnemyCrowdTests
             Tarn.Content.Enemies.AddManagers(stage, EnemiesData.Of(stage.Assets), prewarmPerKind: prewarm);
             player = PlayerCharacter.Add(stage, Vector3.Zero, new UpgradeableValueFloat { name = "MoveSpeed", initValue = 4.5f });
             player.health.maxHealth = player.health.initHealth = 1_000_000;
+            // Knocks would walk the circle off over ground whose physics cells are still unmade, which is growth, not steady play.
+            player.knockSpeed = 0f;
         }
         stage.RunFrame(1 / 60f);
         return stage;

@@ -14,6 +14,7 @@ public class ShippedContactTests
         var fight = ShippedFight.Build();
         var player = fight.Player;
         player.healAmount = 0f;
+        player.reviveSeconds = 0f;
         var health = player.health;
         var enemy = fight.Spawn(kind, new Vector3(0f, 0f, 3f));
         fight.Run(2);
@@ -25,7 +26,8 @@ public class ShippedContactTests
             WalkAlongZ(fight, 0f, 2.7f);
             fight.Run(60);
             Assert.Equal(health.maxHealth - touch * Enemy.ContactDamage, health.CurrentHealth);
-            WalkAlongZ(fight, 2.7f, 0f);
+            // The hit knocks the player back a little: walk out from where he was left.
+            WalkAlongZ(fight, player.Object.Position.Z, 0f);
         }
 
         Assert.False(health.IsAlive);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Bramble.Core;
 using Kiln.Input;
 using Kiln.Scene;
 using Tarn.Combat;
@@ -197,10 +198,13 @@ public class PlayerShooterTests
         Assert.True(g.LeftMarker.IsActive && g.RightMarker.IsActive);
     }
 
-    [Fact]
-    public void The_up_arrow_shortens_the_fire_interval_by_one_step()
+    [Theory]
+    [InlineData(true, 1)]
+    [InlineData(false, 0)]
+    public void The_up_arrow_shortens_the_fire_interval_by_one_step_only_in_debug_mode(bool debug, int steps)
     {
         using var g = Gunner.Build(reload: 0.5f);
+        GameConstants.DebugMode = debug;
         int level = g.Rate.Level;
 
         g.Stage.Input.BeginFrame();
@@ -210,8 +214,8 @@ public class PlayerShooterTests
         g.Stage.Input.SetKey(Key.Up, false);
         g.Step();
 
-        Assert.Equal(level + 1, g.Rate.Level);
-        Assert.Equal(0.4f, g.Rate.Value, 5);
+        Assert.Equal(level + steps, g.Rate.Level);
+        Assert.Equal(debug ? 0.4f : 0.5f, g.Rate.Value, 5);
     }
 
     [Fact]

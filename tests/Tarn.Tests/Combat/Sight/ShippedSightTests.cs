@@ -12,6 +12,8 @@ public class ShippedSightTests
         var fight = ShippedFight.Build(armed: true, moveSpeed: 1.5f);
         var player = fight.Player.Object;
         fight.Player.health.ChangeMaxHealth(1_000_000);
+        // The chasers' hits would knock the player on toward the enemy in front; this is about what the guns choose.
+        fight.Player.knockSpeed = 0f;
         var chasers = new List<Enemy>();
         // Close behind on a half ring, far enough apart that the crowd does not push its members away.
         for (int i = 0; i < 5; i++)

@@ -1,6 +1,6 @@
 using Kiln.Audio;
 
-namespace Bramble.Tests.Services.Sound;
+namespace TestSupport;
 
 /// <summary>A sound output that only writes down the one-shots it is asked to play and the voices' levels.</summary>
 public sealed class OneShotRecorder : ISoundDevice
