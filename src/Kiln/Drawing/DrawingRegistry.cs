@@ -94,7 +94,7 @@ public sealed class DrawingRegistry
                 if (d == null) continue;
                 try
                 {
-                    AllocProbe.Enter(); draw(d, renderer); AllocProbe.Exit(d.GetType(), "draw");
+                    draw(d, renderer);
                 }
                 catch (Exception e) when (!_stage.RethrowErrors)
                 {

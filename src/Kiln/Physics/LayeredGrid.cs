@@ -120,12 +120,4 @@ internal sealed class LayeredGrid
         }
         return any;
     }
-
-    public string DebugOccupied()
-    {
-        var sb = new System.Text.StringBuilder();
-        for (int g = 0; g < 64; g++) if (_grids[g] != null && _grids[g]!.TryOccupied(out var r)) sb.Append($"grid {g}: {r.X0},{r.Y0},{r.Z0} .. {r.X1},{r.Y1},{r.Z1}\n");
-        sb.Append($"reserved {_reserved.X0},{_reserved.Y0},{_reserved.Z0} .. {_reserved.X1},{_reserved.Y1},{_reserved.Z1}\n");
-        return sb.ToString();
-    }
 }

@@ -47,7 +47,6 @@ public sealed partial class PhysicsWorld : IFixedStepper
     public int ColliderCount => _colliderCount;
 
     public int BodyCount => _bodies.Count;
-    public string DebugOccupied() => _grid.DebugOccupied();
 
     /// <summary>Trigger contacts held since the last step.</summary>
     public int ContactCount => _pairs.Count;
@@ -55,19 +54,19 @@ public sealed partial class PhysicsWorld : IFixedStepper
     public void FixedStep(float step)
     {
         for (int i = 0; i < _bodies.Count; i++) _bodies[i].Integrate(step, Gravity);
-        AllocProbe.Enter(); SyncTransforms(); AllocProbe.Exit("sync");
+        SyncTransforms();
         if (_recheckAll)
         {
             _recheckAll = false;
             for (int i = 0; i < _colliderCount; i++) MarkMoved(_colliders[i]);
         }
 
-        AllocProbe.Enter(); _pairs.DropLost(this, _stepMark); AllocProbe.Exit("droplost");
+        _pairs.DropLost(this, _stepMark);
         int kept = _pairs.OrderCount;
         int firstEnter = _pairs.EventCount;
-        AllocProbe.Enter(); FindNewPairs(); AllocProbe.Exit("findnew");
-        AllocProbe.Enter(); _pairs.OrderNewPairs(firstEnter, kept); AllocProbe.Exit("ordernew");
-        AllocProbe.Enter(); _pairs.QueueStays(kept); AllocProbe.Exit("queuestays");
+        FindNewPairs();
+        _pairs.OrderNewPairs(firstEnter, kept);
+        _pairs.QueueStays(kept);
 
         Array.Clear(_moved, 0, _movedCount);
         _movedCount = 0;

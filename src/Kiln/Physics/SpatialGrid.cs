@@ -194,7 +194,7 @@ internal sealed class SpatialGrid
             Array.Resize(ref _cellZ, size);
         }
         cell = _cellCount++;
-        AllocProbe.Enter(); _cells[cell] = new Collider[FirstRoom]; AllocProbe.Exit("newcell", $"{x},{y},{z}");
+        _cells[cell] = new Collider[FirstRoom];
         _cellX[cell] = x;
         _cellY[cell] = y;
         _cellZ[cell] = z;
@@ -206,7 +206,7 @@ internal sealed class SpatialGrid
     {
         ref Collider[] items = ref _cells[cell];
         int n = _counts[cell];
-        if (n == items.Length) { AllocProbe.Enter(); Array.Resize(ref items, n * 2); AllocProbe.Exit("growcell", n * 2); }
+        if (n == items.Length) Array.Resize(ref items, n * 2);
         items[n] = c;
         _counts[cell] = n + 1;
     }

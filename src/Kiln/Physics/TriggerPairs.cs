@@ -231,11 +231,9 @@ internal sealed class TriggerPairs
             if (c is not ITriggerHandler handler || !c.IsLive) continue;
             try
             {
-                AllocProbe.Enter();
                 if (phase == Phase.Entered) handler.TriggerEntered(other);
                 else if (phase == Phase.Staying) handler.TriggerStaying(other);
                 else handler.TriggerLeft(other);
-                AllocProbe.Exit(c.GetType(), phase == Phase.Entered ? "trigger enter" : phase == Phase.Staying ? "trigger stay" : "trigger left");
             }
             catch (Exception ex) when (!_stage.RethrowErrors)
             {

@@ -97,7 +97,7 @@ public sealed class RoutineRunner
         bool more;
         try
         {
-            AllocProbe.Enter(); more = r._steps!.MoveNext(); AllocProbe.Exit(r._steps!.GetType(), "routine");
+            more = r._steps!.MoveNext();
         }
         catch (Exception e) when (!_stage.RethrowErrors)
         {

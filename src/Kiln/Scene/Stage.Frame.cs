@@ -40,16 +40,16 @@ public sealed partial class Stage
         _current = this;
         Time.Advance(delta);
 
-        AllocProbe.Enter(); RunFixedSteps(); AllocProbe.Exit("fixed");
-        AllocProbe.Enter(); RunFirstFrames(); AllocProbe.Exit("firstframes");
-        AllocProbe.Enter(); RunSteps(); AllocProbe.Exit("steps");
-        AllocProbe.Enter(); Navigation.SeparateAgents(); AllocProbe.Exit("separate");
-        AllocProbe.Enter(); Routines.Run(); AllocProbe.Exit("routines");
-        AllocProbe.Enter(); Tweens.Run(Time.Delta); AllocProbe.Exit("tweens");
-        AllocProbe.Enter(); RunAfterSteps(); AllocProbe.Exit("aftersteps");
-        AllocProbe.Enter(); RunDestroys(); AllocProbe.Exit("destroys");
-        AllocProbe.Enter(); Scenes.FinishPendingLoad(); AllocProbe.Exit("load");
-        AllocProbe.Enter(); WriteStore(); AllocProbe.Exit("store");
+        RunFixedSteps();
+        RunFirstFrames();
+        RunSteps();
+        Navigation.SeparateAgents();
+        Routines.Run();
+        Tweens.Run(Time.Delta);
+        RunAfterSteps();
+        RunDestroys();
+        Scenes.FinishPendingLoad();
+        WriteStore();
     }
 
     private void RunFixedSteps()
@@ -61,7 +61,7 @@ public sealed partial class Stage
         {
             _fixedAccumulator -= FixedStep;
             steps++;
-            for (int i = 0; i < _fixedSteppers.Count; i++) { AllocProbe.Enter(); _fixedSteppers[i].FixedStep(FixedStep); AllocProbe.Exit(_fixedSteppers[i].GetType()); }
+            for (int i = 0; i < _fixedSteppers.Count; i++) _fixedSteppers[i].FixedStep(FixedStep);
         }
         if (steps == MaxFixedStepsPerFrame && _fixedAccumulator > FixedStep) _fixedAccumulator = 0f;
     }
@@ -99,7 +99,7 @@ public sealed partial class Stage
             if ((afterFirstFrame && !c._firstFrameDone) || !c._live) continue;
             try
             {
-                AllocProbe.Enter(); call(s); AllocProbe.Exit(c.GetType(), during);
+                call(s);
             }
             catch (Exception e) when (!RethrowErrors)
             {

@@ -374,7 +374,7 @@ public sealed partial class Stage
     {
         try
         {
-            AllocProbe.Enter(); call(c); AllocProbe.Exit(c.GetType(), phase);
+            call(c);
         }
         catch (Exception e) when (!RethrowErrors)
         {

@@ -175,7 +175,7 @@ public sealed partial class TweenRunner
         if (action == null) return;
         try
         {
-            AllocProbe.Enter(); action(); AllocProbe.Exit(action.Method.DeclaringType!, action.Method.Name);
+            action();
         }
         catch (Exception e) when (!_stage.RethrowErrors)
         {

@@ -82,7 +82,7 @@ public sealed class Health : Component, IDamageable
         // A lethal hit runs the whole death sequence here, before anyone hears of the damage.
         SetHealth(CurrentHealth - damageData.Amount);
         NotifyDamage(damageData);
-        Kiln.AllocProbe.Enter(); _onDamageListeners.Raise((int)MathF.Floor(CurrentHealth), damageData.Amount); Kiln.AllocProbe.Exit("ondamage");
+        _onDamageListeners.Raise((int)MathF.Floor(CurrentHealth), damageData.Amount);
         return !IsAlive;
     }
 
@@ -118,7 +118,7 @@ public sealed class Health : Component, IDamageable
             _onFullyReviveListeners.Raise();
             IsReviving = false;
         }
-        Kiln.AllocProbe.Enter(); _onChangedListeners.Raise(); Kiln.AllocProbe.Exit("onchanged");
+        _onChangedListeners.Raise();
         // Also when it was dead already: every change that leaves health at 0 is a death.
         if (!IsAlive) Die();
     }
@@ -127,7 +127,7 @@ public sealed class Health : Component, IDamageable
     {
         NotifyDie();
         if (canRevive) IsReviving = true;
-        Kiln.AllocProbe.Enter(); _onDieListeners.Raise(); Kiln.AllocProbe.Exit("ondie");
+        _onDieListeners.Raise();
     }
 
     private void NotifyDie() => Notify(_dieHandlers, ref _notifyingDie, 0, static (h, _) => h.OnDie());
@@ -138,14 +138,14 @@ public sealed class Health : Component, IDamageable
     private void Notify<THandler, TArg>(List<THandler> buffer, ref bool busy, TArg arg, Action<THandler, TArg> call) where THandler : class
     {
         // A handler that changes this health again gets a list of its own, so the outer walk stays intact.
-        Kiln.AllocProbe.Enter(); var handlers = busy ? new List<THandler>() : buffer; Kiln.AllocProbe.Exit("nestedlist");
+        var handlers = busy ? new List<THandler>() : buffer;
         bool outer = !busy;
         busy = true;
         try
         {
             handlers.Clear();
             Object.FindAll(handlers);
-            for (int i = 0; i < handlers.Count; i++) { Kiln.AllocProbe.Enter(); call(handlers[i], arg); Kiln.AllocProbe.Exit(handlers[i]!.GetType(), "healthnotify"); }
+            for (int i = 0; i < handlers.Count; i++) call(handlers[i], arg);
         }
         finally
         {

@@ -66,11 +66,11 @@ public sealed class Autosave : Component, IBeforeStoreWrite
         _lastSave = Stage.Time.SinceStart;
         Saves++;
         var manager = GameManager.Instance;
-        if (manager != null && manager.Stage == Stage && !manager.IsDestroyed) { Kiln.AllocProbe.Enter(); manager.SaveSilently(); Kiln.AllocProbe.Exit("savesilently"); }
+        if (manager != null && manager.Stage == Stage && !manager.IsDestroyed) manager.SaveSilently();
         _savers.Clear();
-        Kiln.AllocProbe.Enter(); Stage.FindAll(_savers); Kiln.AllocProbe.Exit("findsavers");
+        Stage.FindAll(_savers);
         for (int i = 0; i < _savers.Count; i++)
-            if (_savers[i].IsLive) { Kiln.AllocProbe.Enter(); _savers[i].SaveForAutosave(); Kiln.AllocProbe.Exit(_savers[i].GetType(), "saver"); }
+            if (_savers[i].IsLive) _savers[i].SaveForAutosave();
         _savers.Clear();
     }
 }

@@ -1,24 +1,26 @@
 using Kiln.Headless;
+using Kiln.Hosting;
 using Kiln.Scene;
 using Kiln.Storage;
+using Tarn.App;
 using Tarn.Bot;
+using Tarn.Content;
 using Tarn.Tests.Support;
 using Xunit.Abstractions;
 
 namespace Tarn.Tests.Soak;
 
 /// <summary>
-/// The bot plays the shipped game headless, and every frame's allocation on the game's thread is counted.
-/// The first minute fills the pools and caches; after it, a frame that allocates while the scene holds no
-/// more objects than before is a frame path that allocates.
+/// The app's own loop runs the shipped game headless with the bot and the frame overlay showing, drawn to
+/// the counting renderer, and every pass of the loop is counted for what it allocates on the game's thread:
+/// input, the frame, the drawing and the loop itself. The first minute fills the pools and caches and meets
+/// every kind of event at least once; after it, no frame of five minutes allocates a byte.
 /// </summary>
 public sealed class FrameAllocationTests : IDisposable
 {
     private const int WarmUpSeconds = 60;
     private const int PlaySeconds = 5 * 60;
-
-    /// <summary>A collection started elsewhere can move this thread's count by a few bytes; no object is this small.</summary>
-    private const long Slack = 16;
+    private const int WorstShown = 8;
 
     private readonly ITestOutputHelper _output;
 
@@ -33,46 +35,85 @@ public sealed class FrameAllocationTests : IDisposable
     [Fact]
     public void Five_minutes_of_bot_play_allocate_nothing_frame_by_frame()
     {
-        var stage = ShippedGame.Boot(new KeyStore());
-        var backend = new HeadlessBackend(ShippedGame.Frame);
-        stage.CreateObject("Bot").Add(new GameBot { seed = 7 });
-        for (int frame = 0; frame < WarmUpSeconds * 60; frame++) RunFrame(stage, backend);
+        var stage = new Stage(new KeyStore(), 7);
+        TarnContent.Install(stage, debugMode: false);
+        stage.Scenes.LoadNow(TarnContent.FirstScene);
+        var stats = stage.CreateObject("Frame Stats");
+        stats.Add(new StatsOverlay { visible = true });
+        stats.KeepAcrossScenes();
+        var botObject = stage.CreateObject("Bot");
+        var bot = botObject.Add(new GameBot { seed = 7 });
+        botObject.KeepAcrossScenes();
 
-        int objects = stage.CountObjects();
-        int allocating = 0;
+        var backend = new CountedBackend(stage, bot, firstCounted: WarmUpSeconds * 60 + 1);
+        new Host(stage, backend, new HostOptions { FrameLimit = (WarmUpSeconds + PlaySeconds) * 60 + 1, FixedStep = ShippedGame.Frame }).Run();
+        ShippedGame.TearDown(stage);
+
+        var worst = backend.Allocating;
         long total = 0;
-        var firsts = new List<string>();
-        for (int frame = 1; frame <= PlaySeconds * 60; frame++)
-        {
-            Kiln.AllocProbe.On = true; Kiln.AllocProbe.Frame = frame; int mark = Kiln.AllocProbe.Count;
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            RunFrame(stage, backend);
-            long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-            if (allocated <= Slack) { Kiln.AllocProbe.Count = mark; continue; }
-            // A pool that grows to a crowd larger than any before makes objects, and that allocates once.
-            int now = stage.CountObjects();
-            if (now > objects)
-            {
-                objects = now; Kiln.AllocProbe.Count = mark;
-                continue;
-            }
-            allocating++;
-            total += allocated;
-            if (firsts.Count < 10) firsts.Add($"frame {frame}: {allocated} bytes");
-        }
-        Kiln.AllocProbe.On = false;
-        var lines = new List<string>();
-        for (int i = 0; i < Kiln.AllocProbe.Count; i++) { var e = Kiln.AllocProbe.Entries[i]; lines.Add($"{e.Frame} {new string(' ', e.Depth * 2)}{(e.Label is Type t ? t.FullName : e.Label)} {e.Sub} {e.Bytes}"); }
-        File.WriteAllLines("/tmp/alloc17-probe.txt", lines);
-        File.WriteAllText("/tmp/alloc17-grid.txt", stage.Physics.DebugOccupied());
-        foreach (var line in firsts) _output.WriteLine(line);
-        Assert.True(allocating == 0, $"{allocating} frames allocated {total} bytes: {string.Join("; ", firsts)}");
+        foreach (var w in worst) total += w.Bytes;
+        int count = worst.Count;
+        worst.Sort((a, b) => b.Bytes.CompareTo(a.Bytes));
+        if (worst.Count > WorstShown) worst.RemoveRange(WorstShown, worst.Count - WorstShown);
+        _output.WriteLine($"{backend.Counted} frames counted; {count} allocated, {total} bytes in all");
+        foreach (var w in worst) _output.WriteLine(w.ToString());
+        Assert.True(backend.Counted == PlaySeconds * 60, $"{backend.Counted} frames were counted");
+        Assert.True(count == 0, $"{count} of {backend.Counted} frames allocated {total} bytes; the worst: {string.Join("; ", worst)}");
     }
 
-    private static void RunFrame(Stage stage, HeadlessBackend backend)
+    /// <summary>
+    /// The headless backend, measuring from the start of one frame to the start of the next, so that
+    /// everything the loop does in between is counted. What it writes down about a frame that allocated is
+    /// written outside the measured stretch.
+    /// </summary>
+    private sealed class CountedBackend(Stage stage, GameBot bot, long firstCounted) : IBackend
     {
-        Kiln.AllocProbe.Enter(); backend.BeginFrame(stage); Kiln.AllocProbe.Exit("begin");
-        Kiln.AllocProbe.Enter(); stage.RunFrame(backend.Step); Kiln.AllocProbe.Exit("runframe");
-        Kiln.AllocProbe.Enter(); backend.Present(stage); Kiln.AllocProbe.Exit("present");
+        private readonly HeadlessBackend _inner = new(ShippedGame.Frame);
+        private long _mark;
+        private int _objects;
+
+        public List<FrameRecord> Allocating { get; } = new();
+
+        public int Counted { get; private set; }
+
+        public bool QuitRequested => _inner.QuitRequested;
+
+        public bool HasFocus => _inner.HasFocus;
+
+        public bool IsMinimized => _inner.IsMinimized;
+
+        public float BeginFrame(Stage s)
+        {
+            long now = GC.GetAllocatedBytesForCurrentThread();
+            long finished = _inner.FramesBegun;
+            if (finished >= firstCounted)
+            {
+                Counted++;
+                if (now - _mark > AllocationAssert.Slack)
+                {
+                    int objects = stage.CountObjects();
+                    Allocating.Add(new FrameRecord(finished, now - _mark,
+                        $"{stage.Scenes.ActiveSceneName}, bot {bot.Task}, {objects - _objects:+0;-0;0} objects"));
+                    _objects = objects;
+                }
+            }
+            else if (finished == firstCounted - 1)
+            {
+                _objects = stage.CountObjects();
+            }
+            _mark = GC.GetAllocatedBytesForCurrentThread();
+            return _inner.BeginFrame(s);
+        }
+
+        public void Present(Stage s) => _inner.Present(s);
+
+        public void RequestScreenshot(string path) => _inner.RequestScreenshot(path);
+
+        public void Dispose() => _inner.Dispose();
+    }
+
+    private readonly record struct FrameRecord(long Frame, long Bytes, string During)
+    {
+        public override string ToString() => $"frame {Frame} ({Frame / 60f:0.0} s): {Bytes} bytes ({During})";
     }
 }

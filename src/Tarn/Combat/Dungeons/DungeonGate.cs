@@ -93,12 +93,12 @@ public sealed class DungeonGate : Component, IStep, IDamageHandler, IDieHandler,
         {
             _spawnTimer = 0f;
             if (!dungeonArea.HasFreeSpawnPoints()) return;
-            Kiln.AllocProbe.Enter(); var place = dungeonArea.GetFreeSpawnPoint(); Kiln.AllocProbe.Exit("getfree");
+            var place = dungeonArea.GetFreeSpawnPoint();
             var manager = _enemyManager ??= LevelManager.Instance?.EnemyManager;
             if (manager == null) return;
-            Kiln.AllocProbe.Enter(); var enemy = manager.GetEnemyToSpawn(place.EnemyType, spawnPoint.Position, spawnPoint.Rotation, null); Kiln.AllocProbe.Exit("getenemy");
-            Kiln.AllocProbe.Enter(); enemy.MoveTo(place); Kiln.AllocProbe.Exit("moveto");
-            Kiln.AllocProbe.Enter(); dungeonArea.SpawnEnemyAt(enemy, place); Kiln.AllocProbe.Exit("spawnat");
+            var enemy = manager.GetEnemyToSpawn(place.EnemyType, spawnPoint.Position, spawnPoint.Rotation, null);
+            enemy.MoveTo(place);
+            dungeonArea.SpawnEnemyAt(enemy, place);
         }
     }
 

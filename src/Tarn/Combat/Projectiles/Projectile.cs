@@ -52,13 +52,11 @@ public sealed class Projectile : Component, IStep, IPooled
         o.Position += o.Forward * (_speed * Stage.Time.Delta);
         Vector3 now = o.Position;
         // Backward, so that of two colliders crossed in one frame the one nearer the new position is hit.
-        Kiln.AllocProbe.Enter(); bool lc = Stage.Physics.Linecast(now, _lastPos, out RayHit hit, hitLayer, TriggerQuery.Ignore); Kiln.AllocProbe.Exit("linecast");
-        if (lc)
+        if (Stage.Physics.Linecast(now, _lastPos, out RayHit hit, hitLayer, TriggerQuery.Ignore))
         {
             _isFired = false;
-            Kiln.AllocProbe.Enter(); var dd = hit.Collider!.Object.FindAbove<IDamageable>(); Kiln.AllocProbe.Exit("findabove");
-            Kiln.AllocProbe.Enter(); dd?.Damage(_damageData); Kiln.AllocProbe.Exit("damage", dd?.GetType());
-            Kiln.AllocProbe.Enter(); o.SetActive(false); Kiln.AllocProbe.Exit("setactive");
+            hit.Collider!.Object.FindAbove<IDamageable>()?.Damage(_damageData);
+            o.SetActive(false);
         }
         _lastPos = now;
     }
