@@ -60,10 +60,18 @@ public sealed class ObjectPool
 
     public int CountAll => _out.Count + _free.Count;
 
-    /// <summary>Makes copies ahead of time so that the first takes cost no copying.</summary>
+    /// <summary>
+    /// Makes copies ahead of time, their components created (though hidden), so that the first takes cost
+    /// neither copying nor what the components make at creation.
+    /// </summary>
     public void Prewarm(int count)
     {
-        while (CountAll < count) _free.Push(MakeCopy());
+        while (CountAll < count)
+        {
+            var copy = MakeCopy();
+            _stage.CreateAhead(copy);
+            _free.Push(copy);
+        }
     }
 
     public SceneObject Take(Vector3 position, Quaternion rotation, SceneObject? parent = null)
