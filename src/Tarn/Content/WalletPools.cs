@@ -47,7 +47,7 @@ public static class WalletPools
         template.Add(new BlobShadow { radius = 0.4f, opacity = 0.3f });
         template.Add(new Spin { degreesPerSecond = 120f });
         template.Hide();
-        return home.Add(new WalletDropPool { poolTemplate = template, prewarmCount = 24 });
+        return home.Add(new WalletDropPool { poolTemplate = template, prewarmCount = 48 });
     }
 
     private static WalletPool AddPickups(SceneObject parent, WalletType type, Sprite? picture)
