@@ -21,6 +21,9 @@ internal sealed class SpatialGrid
     private const long LargeCellCount = 64;
     private const int FirstRoom = 4;
 
+    /// <summary>Most room a cell takes in one step when the grid holds that many colliders.</summary>
+    private const int LeapRoom = 64;
+
     private readonly LongIntMap _index = new(1024);
     private Collider[][] _cells = new Collider[256][];
     private int[] _counts = new int[256];
@@ -28,6 +31,9 @@ internal sealed class SpatialGrid
     private int _cellCount;
     private Collider[] _large = new Collider[8];
     private int _largeCount;
+
+    /// <summary>Colliders in cells (not the large ones).</summary>
+    private int _inCells;
     private CellRange _occupied;
     private bool _hasOccupied;
 
@@ -73,6 +79,7 @@ internal sealed class SpatialGrid
             _large[_largeCount++] = c;
             return;
         }
+        _inCells++;
         for (int z = range.Z0; z <= range.Z1; z++)
             for (int y = range.Y0; y <= range.Y1; y++)
                 for (int x = range.X0; x <= range.X1; x++)
@@ -105,6 +112,7 @@ internal sealed class SpatialGrid
             c._largeSlot = -1;
             return;
         }
+        _inCells--;
         var range = c._cells;
         for (int z = range.Z0; z <= range.Z1; z++)
             for (int y = range.Y0; y <= range.Y1; y++)
@@ -206,7 +214,9 @@ internal sealed class SpatialGrid
     {
         ref Collider[] items = ref _cells[cell];
         int n = _counts[cell];
-        if (n == items.Length) Array.Resize(ref items, n * 2);
+        // A full cell takes room at once for every collider of the grid, up to a bound, rather than doubling
+        // step by step: a pile of coins or a crowd fills a cell in play, and each step would allocate anew.
+        if (n == items.Length) Array.Resize(ref items, Math.Max(n * 2, (int)BitOperations.RoundUpToPowerOf2((uint)Math.Min(_inCells, LeapRoom))));
         items[n] = c;
         _counts[cell] = n + 1;
     }
