@@ -66,6 +66,12 @@ public sealed class ObjectPool
     /// </summary>
     public void Prewarm(int count)
     {
+        // The lists of what is out have room for every copy, so that taking them all allocates nothing.
+        if (_out.Capacity < count)
+        {
+            _out.Capacity = count;
+            _takenAt.Capacity = count;
+        }
         while (CountAll < count)
         {
             var copy = MakeCopy();
