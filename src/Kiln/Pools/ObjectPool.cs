@@ -66,12 +66,15 @@ public sealed class ObjectPool
     /// </summary>
     public void Prewarm(int count)
     {
-        // The lists of what is out have room for every copy, so that taking them all allocates nothing.
-        if (_out.Capacity < count)
+        // The lists of what is out and what waits have room for twice the copies (at least 8), so that taking
+        // them all, and a few more made in a busy moment, allocates nothing beyond the copies themselves.
+        int room = Math.Max(8, count * 2);
+        if (_out.Capacity < room)
         {
-            _out.Capacity = count;
-            _takenAt.Capacity = count;
+            _out.Capacity = room;
+            _takenAt.Capacity = room;
         }
+        _free.EnsureCapacity(room);
         while (CountAll < count)
         {
             var copy = MakeCopy();

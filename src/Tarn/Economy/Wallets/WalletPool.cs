@@ -16,6 +16,14 @@ public sealed class WalletPool : WalletItemPool
 
     private readonly Stack<Flight> _freeFlights = new();
 
+    /// <summary>A flight for every pickup made ahead, so that as many payments in the air as that make nothing.</summary>
+    protected override void WhenCreated()
+    {
+        base.WhenCreated();
+        _freeFlights.EnsureCapacity(prewarmCount);
+        while (_freeFlights.Count < prewarmCount) _freeFlights.Push(new Flight(this));
+    }
+
     /// <summary>
     /// Flies a pickup from <paramref name="from"/> to the world point <paramref name="to"/>, or, with a
     /// <paramref name="follow"/> target, onto that target wherever it has moved by the landing; <paramref name="to"/>
