@@ -39,6 +39,9 @@ public sealed class ObjectPool
         Home.SetActive(false);
         Capacity = capacity;
         WhenFull = whenFull;
+        // The buffer of pool call-backs takes its size from the template now, so the first take allocates nothing.
+        template.FindAllBelow(_buffer, includeInactive: true);
+        _buffer.Clear();
     }
 
     /// <summary>The hidden object under which pooled copies wait.</summary>

@@ -42,6 +42,9 @@ public static class GameScene
     /// <summary>How far beyond the grounds bodies are thrown: drops bursting from an enemy at the edge, shells.</summary>
     private const float BroadPhaseMargin = 4f;
 
+    /// <summary>Drops a physics cell over the grounds has room for from the start.</summary>
+    private const int DropsPerCell = 64;
+
     public static void Build(Stage stage)
     {
         AddLight(stage);
@@ -138,7 +141,11 @@ public static class GameScene
             max = Vector3.Max(max, at + new Vector3(reach, 0f, reach));
         }
         var margin = new Vector3(BroadPhaseMargin, 0f, BroadPhaseMargin);
-        stage.Physics.ReserveCells(min - margin - Vector3.UnitY, max + margin + new Vector3(0f, 4f, 0f));
+        var low = min - margin - Vector3.UnitY;
+        var high = max + margin + new Vector3(0f, 4f, 0f);
+        stage.Physics.ReserveCells(low, high);
+        // Coins and bodies burst by the handful at every kill and lie until collected: their cells fill most.
+        stage.Physics.ReserveCells(low, high, DropsPerCell, 1u << GameLayers.Drop);
     }
 
     /// <summary>The stage's level files, read once per stage.</summary>
