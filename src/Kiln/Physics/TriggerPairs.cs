@@ -38,7 +38,7 @@ internal sealed class TriggerPairs
     private readonly Stage _stage;
     // Room from the start for the contacts of a busy scene (a crowd at the player, coins round a kill, all
     // their enter, stay and leave calls in one step), so that they grow only past that, not in ordinary play.
-    private const int FirstRoom = 256;
+    private const int FirstRoom = 1024;
 
     private readonly LongIntMap _map = new(FirstRoom);
     private Pair[] _pairs = new Pair[FirstRoom];

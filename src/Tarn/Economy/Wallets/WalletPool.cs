@@ -16,12 +16,16 @@ public sealed class WalletPool : WalletItemPool
 
     private readonly Stack<Flight> _freeFlights = new();
 
-    /// <summary>A flight for every pickup made ahead, so that as many payments in the air as that make nothing.</summary>
+    /// <summary>
+    /// Two flights for every pickup made ahead (a flight is small, and a quick sale keeps many in the air), so
+    /// that a burst of payments makes nothing.
+    /// </summary>
     protected override void WhenCreated()
     {
         base.WhenCreated();
-        _freeFlights.EnsureCapacity(prewarmCount);
-        while (_freeFlights.Count < prewarmCount) _freeFlights.Push(new Flight(this));
+        int flights = 2 * prewarmCount;
+        _freeFlights.EnsureCapacity(flights);
+        while (_freeFlights.Count < flights) _freeFlights.Push(new Flight(this));
     }
 
     /// <summary>
