@@ -14,25 +14,29 @@ public static class SizeLadder
 
     public const float StepRatio = 1.125f;
 
-    /// <summary>The smallest size of the ladder at or above <paramref name="pixels"/> (and at least 1).</summary>
-    public static int Snap(float pixels)
+    /// <summary>
+    /// The smallest size of the ladder at or above <paramref name="pixels"/> (and at least 1); a ladder exact
+    /// only up to <paramref name="exactUpTo"/> steps by <see cref="StepRatio"/> from there.
+    /// </summary>
+    public static int Snap(float pixels, int exactUpTo = ExactUpTo)
     {
         if (!(pixels > 1f)) return 1;
         int wanted = (int)MathF.Ceiling(pixels - 1e-3f);
-        if (wanted <= ExactUpTo) return wanted;
-        int size = ExactUpTo;
-        while (size < wanted) size = Next(size);
+        if (wanted <= exactUpTo) return wanted;
+        int size = Math.Max(1, exactUpTo);
+        while (size < wanted) size = Next(size, exactUpTo);
         return size;
     }
 
     /// <summary>The ladder's next size above <paramref name="size"/>.</summary>
-    public static int Next(int size) => size < ExactUpTo ? size + 1 : Math.Max(size + 1, (int)MathF.Ceiling(size * StepRatio));
+    public static int Next(int size, int exactUpTo = ExactUpTo) =>
+        size < exactUpTo ? size + 1 : Math.Max(size + 1, (int)MathF.Ceiling(size * StepRatio));
 
     /// <summary>How many sizes of the ladder lie between 1 and <paramref name="largest"/>, both included.</summary>
-    public static int CountUpTo(int largest)
+    public static int CountUpTo(int largest, int exactUpTo = ExactUpTo)
     {
         int count = 0;
-        for (int size = 1; size <= largest; size = Next(size)) count++;
+        for (int size = 1; size <= largest; size = Next(size, exactUpTo)) count++;
         return count;
     }
 }

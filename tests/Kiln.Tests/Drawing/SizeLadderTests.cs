@@ -35,4 +35,15 @@ public class SizeLadderTests
         for (float pixels = 48f; pixels <= 96f; pixels += 0.1f) sizes.Add(SizeLadder.Snap(pixels));
         Assert.Equal(6, sizes.Count);
     }
+
+    [Fact]
+    public void A_ladder_exact_to_a_smaller_size_steps_from_there()
+    {
+        Assert.Equal(16, SizeLadder.Snap(16f, 16));
+        Assert.Equal(18, SizeLadder.Snap(17f, 16));
+        var sizes = new HashSet<int>();
+        for (float pixels = 20f; pixels <= 30f; pixels += 0.1f) sizes.Add(SizeLadder.Snap(pixels, 16));
+        Assert.InRange(sizes.Count, 1, 5);
+        Assert.True(SizeLadder.CountUpTo(1024, 16) < SizeLadder.CountUpTo(1024));
+    }
 }
