@@ -35,6 +35,30 @@ public sealed class FrameAllocationTests : IDisposable
     [Fact]
     public void Five_minutes_of_bot_play_allocate_nothing_frame_by_frame()
     {
+        var first = Play(out int counted);
+        Assert.True(counted == PlaySeconds * 60, $"{counted} frames were counted");
+        Report("first run", first);
+        if (first.Count == 0) return;
+
+        // The game is the same run after run (fixed seeds, fixed step), so a frame of its own that allocates
+        // allocates again in a second run; what the runtime now and then does on this thread on a busy
+        // machine (finishing a method's optimised compile, say) falls on other frames or none.
+        var second = Play(out _);
+        Report("second run", second);
+        var both = new List<FrameRecord>();
+        foreach (var f in first)
+            foreach (var g in second)
+                if (f.Frame == g.Frame) both.Add(f.Bytes <= g.Bytes ? f : g);
+        both.Sort((x, y) => y.Bytes.CompareTo(x.Bytes));
+        long total = 0;
+        foreach (var f in both) total += f.Bytes;
+        if (both.Count > WorstShown) both.RemoveRange(WorstShown, both.Count - WorstShown);
+        Assert.True(both.Count == 0, $"frames allocated in both runs, {total} bytes in all; the worst: {string.Join("; ", both)}");
+    }
+
+    private List<FrameRecord> Play(out int counted)
+    {
+        ShippedGame.Reset();
         var stage = new Stage(new KeyStore(), 7);
         TarnContent.Install(stage, debugMode: false);
         stage.Scenes.LoadNow(TarnContent.FirstScene);
@@ -48,17 +72,19 @@ public sealed class FrameAllocationTests : IDisposable
         var backend = new CountedBackend(stage, bot, firstCounted: WarmUpSeconds * 60 + 1);
         new Host(stage, backend, new HostOptions { FrameLimit = (WarmUpSeconds + PlaySeconds) * 60 + 1, FixedStep = ShippedGame.Frame }).Run();
         ShippedGame.TearDown(stage);
+        counted = backend.Counted;
+        return backend.Allocating;
+    }
 
-        var worst = backend.Allocating;
+    private void Report(string run, List<FrameRecord> allocating)
+    {
         long total = 0;
-        foreach (var w in worst) total += w.Bytes;
-        int count = worst.Count;
+        foreach (var w in allocating) total += w.Bytes;
+        var worst = new List<FrameRecord>(allocating);
         worst.Sort((a, b) => b.Bytes.CompareTo(a.Bytes));
         if (worst.Count > WorstShown) worst.RemoveRange(WorstShown, worst.Count - WorstShown);
-        _output.WriteLine($"{backend.Counted} frames counted; {count} allocated, {total} bytes in all");
-        foreach (var w in worst) _output.WriteLine(w.ToString());
-        Assert.True(backend.Counted == PlaySeconds * 60, $"{backend.Counted} frames were counted");
-        Assert.True(count == 0, $"{count} of {backend.Counted} frames allocated {total} bytes; the worst: {string.Join("; ", worst)}");
+        _output.WriteLine($"{run}: {PlaySeconds * 60} frames counted; {allocating.Count} allocated, {total} bytes in all");
+        foreach (var w in worst) _output.WriteLine("  " + w);
     }
 
     /// <summary>
