@@ -13,6 +13,8 @@ namespace Kiln.Physics;
 /// </summary>
 public sealed partial class PhysicsWorld : IFixedStepper
 {
+    private const long MaxReservedCells = 4096;
+
     private readonly Stage _stage;
     private readonly LayeredGrid _grid = new();
     private readonly TriggerPairs _pairs;
@@ -90,6 +92,22 @@ public sealed partial class PhysicsWorld : IFixedStepper
             c._syncedLayer = c.Layer;
             c._syncedTrigger = c.isTrigger;
         }
+    }
+
+    /// <summary>
+    /// Makes the broad phase's cells over this box now, in the grid of every layer of <paramref name="layerMask"/>,
+    /// each with room for <paramref name="room"/> colliders. Cells are otherwise made the first time a collider
+    /// reaches them and grow with the largest crowd they have held; a world that reserves the area its bodies
+    /// roam does that work while it loads instead of in play, and a layer whose colliders pile up (coins round
+    /// a kill) can be given more room than the rest.
+    /// </summary>
+    public void ReserveCells(Vector3 min, Vector3 max, int room = 8, uint layerMask = uint.MaxValue)
+    {
+        if (!(room > 0)) throw new ArgumentOutOfRangeException(nameof(room), room, "A cell needs room for at least one collider.");
+        var range = SpatialGrid.RangeOf(Vector3.Min(min, max), Vector3.Max(min, max));
+        if (range.CellCount > MaxReservedCells)
+            throw new ArgumentOutOfRangeException(nameof(max), $"A box of {range.CellCount} cells is more than the {MaxReservedCells} that can be reserved.");
+        _grid.Reserve(range, room, layerMask);
     }
 
     /// <summary>Whether colliders on these two layers meet at all; every pair meets by default.</summary>

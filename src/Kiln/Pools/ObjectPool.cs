@@ -39,6 +39,9 @@ public sealed class ObjectPool
         Home.SetActive(false);
         Capacity = capacity;
         WhenFull = whenFull;
+        // The buffer of pool call-backs takes its size from the template now, so the first take allocates nothing.
+        template.FindAllBelow(_buffer, includeInactive: true);
+        _buffer.Clear();
     }
 
     /// <summary>The hidden object under which pooled copies wait.</summary>
@@ -60,10 +63,27 @@ public sealed class ObjectPool
 
     public int CountAll => _out.Count + _free.Count;
 
-    /// <summary>Makes copies ahead of time so that the first takes cost no copying.</summary>
+    /// <summary>
+    /// Makes copies ahead of time, their components created (though hidden), so that the first takes cost
+    /// neither copying nor what the components make at creation.
+    /// </summary>
     public void Prewarm(int count)
     {
-        while (CountAll < count) _free.Push(MakeCopy());
+        // The lists of what is out and what waits have room for twice the copies (at least 8), so that taking
+        // them all, and a few more made in a busy moment, allocates nothing beyond the copies themselves.
+        int room = Math.Max(8, count * 2);
+        if (_out.Capacity < room)
+        {
+            _out.Capacity = room;
+            _takenAt.Capacity = room;
+        }
+        _free.EnsureCapacity(room);
+        while (CountAll < count)
+        {
+            var copy = MakeCopy();
+            _stage.CreateAhead(copy);
+            _free.Push(copy);
+        }
     }
 
     public SceneObject Take(Vector3 position, Quaternion rotation, SceneObject? parent = null)
