@@ -45,6 +45,9 @@ public static class GameScene
     /// <summary>Drops a physics cell over the grounds has room for from the start.</summary>
     private const int DropsPerCell = 64;
 
+    /// <summary>Colliders on the enemies' layer besides the enemies: dungeon gates, a tank's hull.</summary>
+    private const int EnemyLayerExtras = 8;
+
     public static void Build(Stage stage)
     {
         AddLight(stage);
@@ -155,6 +158,12 @@ public static class GameScene
         stage.Physics.ReserveCells(low, high);
         // Coins and bodies burst by the handful at every kill and lie until collected: their cells fill most.
         stage.Physics.ReserveCells(low, high, DropsPerCell, 1u << GameLayers.Drop);
+        // The enemies of a yard crowd round the player in a cell or two, and each yard or dungeon opened in play
+        // brings more of them: a cell has room for every enemy the island can field, with the gates and hulls
+        // that share their layer, so that a crowd late in play does not grow it.
+        var spawnPoints = new List<EnemySpawnPoint>();
+        stage.FindAll(spawnPoints, includeInactive: true);
+        stage.Physics.ReserveCells(low, high, spawnPoints.Count + EnemyLayerExtras, 1u << GameLayers.Enemy);
     }
 
     /// <summary>The stage's level files, read once per stage.</summary>
