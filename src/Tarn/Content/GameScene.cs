@@ -45,6 +45,9 @@ public static class GameScene
     /// <summary>Drops a physics cell over the grounds has room for from the start.</summary>
     private const int DropsPerCell = 64;
 
+    /// <summary>Punches laid by for the island: its counters, the goal tracker, the markers and a crowd of foes.</summary>
+    private const int PunchesAtOnce = 32;
+
     /// <summary>Colliders on the enemies' layer besides the enemies: dungeon gates, a tank's hull.</summary>
     private const int EnemyLayerExtras = 8;
 
@@ -130,6 +133,9 @@ public static class GameScene
         stage.CreateObject("Sound").Add(new WalletSounds());
         stage.CreateObject("Rumble").Add(new GameRumble { playerHealth = player.health, unitLevel = player.unitLevel });
         ReserveBroadPhase(stage);
+        // Every counter pulses on a change and every foe flinches when hit: a sale or a fight runs more
+        // punches at once than a first batch holds.
+        stage.Tweens.LayBy(punches: PunchesAtOnce);
     }
 
     /// <summary>
