@@ -25,6 +25,9 @@ public sealed class ObjectPool
     private readonly SceneObject _template;
     private readonly Stack<SceneObject> _free = new();
     private readonly List<SceneObject> _out = new();
+
+    /// <summary>Room this pool has added to the stage's list of roots for its copies.</summary>
+    private int _rootRoom;
     private readonly List<float> _takenAt = new();
     private readonly List<IPooled> _buffer = new();
     private readonly Stage _stage;
@@ -78,6 +81,13 @@ public sealed class ObjectPool
             _takenAt.Capacity = room;
         }
         _free.EnsureCapacity(room);
+        // Copies taken to the root, as shells and shots are, all stand among the stage's roots at once in a
+        // busy moment: that list has room for them too.
+        if (room > _rootRoom)
+        {
+            _stage.RootList.Capacity += room - _rootRoom;
+            _rootRoom = room;
+        }
         while (CountAll < count)
         {
             var copy = MakeCopy();
