@@ -5,8 +5,8 @@
 #
 #   scripts/publish.sh [--no-archive] [RID ...]      RIDs: linux-x64 win-x64 osx-arm64 osx-x64 (default: all)
 #
-# The builds are compiled ahead of time (ReadyToRun), which starts the game about a fifth faster than
-# plain IL for a megabyte more; trimming made it slower to start, so it is not used.
+# The builds are compiled ahead of time (ReadyToRun, one composite image with the .NET libraries: see
+# src/Tarn.App/Tarn.App.csproj); trimming made it slower to start, so it is not used.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 

@@ -1,11 +1,14 @@
+using Kiln.Drawing;
 using Raylib_cs;
 
 namespace Kiln.Desktop;
 
 /// <summary>
-/// The interface font rasterised at each pixel size it is drawn at, so that text shows glyph for pixel
-/// at 720p, 1080p and anything between. Sizes are rounded to whole pixels (a half pixel of scaling is
-/// invisible) and kept until the window closes; text larger than <see cref="LargestSize"/> is scaled up.
+/// The interface font rasterised at the sizes of the <see cref="SizeLadder"/>: small text glyph for pixel,
+/// larger text from the nearest size at or above it, drawn a little smaller, so that text that grows or
+/// shrinks in an animation builds a few atlases rather than one per pixel size it passes. Each atlas is
+/// built once, the first time its size is drawn, and kept until the window closes; there are at most as
+/// many as the ladder has sizes up to <see cref="LargestSize"/>, above which text is scaled up.
 /// Without a font file it falls back to raylib's small built-in font.
 /// </summary>
 internal sealed class FontAtlases : IDisposable
@@ -52,7 +55,7 @@ internal sealed class FontAtlases : IDisposable
     public Font For(float pixels)
     {
         if (_file == null) return Raylib.GetFontDefault();
-        int size = Math.Clamp((int)MathF.Round(pixels), SmallestSize, LargestSize);
+        int size = Math.Min(SizeLadder.Snap(Math.Max(pixels, SmallestSize)), LargestSize);
         if (!_fonts.TryGetValue(size, out var font))
         {
             font = Load(_file, size);

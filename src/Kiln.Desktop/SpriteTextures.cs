@@ -5,14 +5,17 @@ namespace Kiln.Desktop;
 
 /// <summary>
 /// The textures of the program's pictures, painted on the CPU the first time a picture is shown at a
-/// size and kept until the window closes. Small sizes are painted to the pixel, so icons stay crisp;
-/// larger ones in steps of 32 pixels, drawn a little smaller than painted. Texels are premultiplied by
-/// their alpha and must be drawn with premultiplied blending.
+/// size of the <see cref="SizeLadder"/> and kept until the window closes. Sizes up to <see cref="ExactUpTo"/>
+/// are painted to the pixel; larger ones at the nearest size of the ladder at or above, drawn a little
+/// smaller than painted and smoothed by their mipmaps, so an icon that pulses paints a few textures, not one
+/// per pixel size it passes. (Pictures step from a smaller size than text: a picture drawn an eighth
+/// smaller than painted stays sharp, where glyphs would blur.)
+/// Texels are premultiplied by their alpha and must be drawn with premultiplied blending.
 /// </summary>
 internal sealed unsafe class SpriteTextures : IDisposable
 {
-    private const int ExactUpTo = 64;
-    private const int Step = 32;
+    private const int Smallest = 4;
+    private const int ExactUpTo = 16;
     private const int Largest = 1024;
 
     private readonly Dictionary<(Sprite, int), Texture2D> _textures = new();
@@ -20,10 +23,7 @@ internal sealed unsafe class SpriteTextures : IDisposable
     /// <summary>The texture that shows <paramref name="sprite"/> well at <paramref name="pixels"/> on screen.</summary>
     public Texture2D ForScreenSize(Sprite sprite, float pixels)
     {
-        int resolution = pixels <= ExactUpTo
-            ? Math.Max(4, (int)MathF.Ceiling(pixels))
-            : Math.Min(Largest, (int)MathF.Ceiling(pixels / Step) * Step);
-        return Get(sprite, resolution);
+        return Get(sprite, Math.Min(Largest, SizeLadder.Snap(Math.Max(pixels, Smallest), ExactUpTo)));
     }
 
     public Texture2D Get(Sprite sprite, int resolution)

@@ -9,7 +9,8 @@ namespace Kiln.Animation;
 /// </summary>
 public class AnimationController : Component
 {
-    private readonly Dictionary<string, int> _ids = new(StringComparer.Ordinal);
+    // Room for a character's usual names from the start, so that a pooled copy's first frame allocates nothing.
+    private readonly Dictionary<string, int> _ids = new(8, StringComparer.Ordinal);
     private float[] _values = new float[8];
     private float[] _velocities = new float[8];
     private bool[] _triggers = new bool[8];

@@ -5,8 +5,8 @@ namespace Kiln.Drawing;
 /// <summary>
 /// While <see cref="shown"/>, draws every shape of its object and below once more, through whatever stands
 /// in front of them, in a flat see-through <see cref="tint"/>: so a character behind a wall or a big body
-/// still shows where he is. The shapes are gathered anew each frame into a reused list, so a hat put on
-/// later is outlined too, and nothing is made per frame.
+/// still shows where he is. The tree is walked anew each frame, so a hat put on later or a load carried on
+/// the back is outlined too, and however many shapes there are, nothing is made per frame.
 /// </summary>
 public sealed class Silhouette : Component, IDrawsInWorld
 {
@@ -14,19 +14,22 @@ public sealed class Silhouette : Component, IDrawsInWorld
 
     public bool shown;
 
-    private readonly List<MeshShape> _shapes = new();
-
     public void DrawInWorld(IRenderer renderer)
     {
-        if (!shown) return;
-        _shapes.Clear();
-        Object.FindAllBelow(_shapes);
-        for (int i = 0; i < _shapes.Count; i++)
+        if (shown) DrawBelow(Object, renderer);
+    }
+
+    /// <summary>The shapes of one object, then of its children, in the order a search below it finds them.</summary>
+    private void DrawBelow(SceneObject o, IRenderer renderer)
+    {
+        if (!o.ActiveInTree) return;
+        var components = o._components;
+        for (int i = 0; i < components.Count; i++)
         {
-            var shape = _shapes[i];
-            if (!shape.Enabled) continue;
+            if (components[i] is not MeshShape shape || shape._destroyed || !shape.Enabled) continue;
             renderer.DrawShapeThrough(shape.shape, shape.Object.WorldMatrix, shape.size, tint);
         }
-        _shapes.Clear();
+        var children = o._children;
+        for (int i = 0; i < children.Count; i++) DrawBelow(children[i], renderer);
     }
 }

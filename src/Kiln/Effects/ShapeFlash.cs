@@ -7,7 +7,8 @@ namespace Kiln.Effects;
 /// Tints every shape below <see cref="target"/> for a moment: a sharp <see cref="Flash"/> that fades out, such
 /// as a hit, or a soft <see cref="Glow"/> that pulses for a while, such as a spell of untouchability. The
 /// shapes' own colours are taken when an effect starts and put back when it ends; the shapes are gathered
-/// into a buffer that is kept, so playing allocates nothing once the buffer has grown to the model.
+/// into a buffer made at creation with <see cref="room"/> places and kept, so playing allocates nothing
+/// unless the model grows past that (a character carrying more and more on its back).
 /// </summary>
 public sealed class ShapeFlash : Component, IStep
 {
@@ -26,6 +27,9 @@ public sealed class ShapeFlash : Component, IStep
     /// <summary>Pulses per second of a glow.</summary>
     public float glowRate = 4f;
 
+    /// <summary>Shapes below the target that the buffers have room for from the start.</summary>
+    public int room = 32;
+
     private readonly List<MeshShape> _shapes = new();
     private Color[] _ownColors = Array.Empty<Color>();
     private float _flashLeft;
@@ -36,6 +40,12 @@ public sealed class ShapeFlash : Component, IStep
     public bool IsFlashing => _flashLeft > 0f;
 
     public bool IsGlowing => _glowLeft > 0f;
+
+    protected internal override void WhenCreated()
+    {
+        if (room > _shapes.Capacity) _shapes.Capacity = room;
+        if (room > _ownColors.Length) _ownColors = new Color[room];
+    }
 
     /// <summary>Starts a flash at full tint; one already showing starts over.</summary>
     public void Flash()

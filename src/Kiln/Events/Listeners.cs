@@ -13,10 +13,13 @@ namespace Kiln.Events;
 /// </summary>
 public sealed class Listeners<T> where T : class
 {
-    private T?[] _items = new T?[4];
+    private T?[] _items;
     private int _count;
     private int _raising;
     private bool _hasHoles;
+
+    /// <param name="room">Handlers there is room for before the list grows: many for an event that much of a scene hears.</param>
+    public Listeners(int room = 4) => _items = new T?[Math.Max(1, room)];
 
     public int Count
     {

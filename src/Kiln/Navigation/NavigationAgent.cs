@@ -34,7 +34,8 @@ public partial class NavigationAgent : Component, IStep, IAfterStep
 
     public bool updateRotation = true;
 
-    private readonly List<Vector3> _path = new();
+    // Room for the corners of a long walk from the start, so that a pooled agent's first path allocates nothing.
+    private readonly List<Vector3> _path = new(16);
     private int _next;
     private int _pathVersion;
     private bool _hasPath;

@@ -19,6 +19,12 @@ internal sealed class LayeredGrid
     /// <summary>The grids that hold a collider now.</summary>
     private ulong _occupied;
 
+    private CellRange _reserved;
+    private bool _hasReserved;
+
+    /// <summary>Room each grid's cells are made with ahead; 0 for a grid whose cells are made as needed.</summary>
+    private readonly int[] _room = new int[64];
+
     /// <summary>The grids of the layers in <paramref name="layerMask"/>: solids, triggers, or both.</summary>
     public static ulong Of(uint layerMask, bool solids, bool triggers)
     {
@@ -40,10 +46,32 @@ internal sealed class LayeredGrid
     public void Add(Collider c)
     {
         int g = GridOf(c);
-        var grid = _grids[g] ??= new SpatialGrid();
+        var grid = _grids[g] ??= NewGrid(g);
         grid.Add(c);
         c._grid = g;
         if (_counts[g]++ == 0) _occupied |= 1UL << g;
+    }
+
+    /// <summary>
+    /// Makes the cells of the block ahead with room for <paramref name="room"/> colliders, in the grids of the
+    /// layers in <paramref name="layerMask"/> that there are and that are made later.
+    /// </summary>
+    public void Reserve(in CellRange range, int room, uint layerMask)
+    {
+        _reserved = _hasReserved ? _reserved.Union(range) : range;
+        _hasReserved = true;
+        for (int g = 0; g < _grids.Length; g++)
+        {
+            if ((layerMask & (1u << (g >> 1))) != 0) _room[g] = Math.Max(_room[g], room);
+            if (_room[g] > 0) _grids[g]?.Reserve(_reserved, _room[g]);
+        }
+    }
+
+    private SpatialGrid NewGrid(int g)
+    {
+        var grid = new SpatialGrid();
+        if (_room[g] > 0) grid.Reserve(_reserved, _room[g]);
+        return grid;
     }
 
     public void Remove(Collider c)

@@ -13,6 +13,8 @@ namespace Kiln.Physics;
 /// </summary>
 public sealed partial class PhysicsWorld : IFixedStepper
 {
+    private const long MaxReservedCells = 4096;
+
     private readonly Stage _stage;
     private readonly LayeredGrid _grid = new();
     private readonly TriggerPairs _pairs;
@@ -23,9 +25,13 @@ public sealed partial class PhysicsWorld : IFixedStepper
     private readonly ulong[] _pairGrids = new ulong[64];
     private Collider[] _colliders = new Collider[256];
     private int _colliderCount;
-    private Collider[] _moved = new Collider[64];
+
+    // The colliders moved in a step and those a search or an overlap query gathers are each listed once, so
+    // none of these lists holds more than the world does (give or take a collider that left in the step):
+    // they grow with _colliders, and a crowd met late in play grows none of them.
+    private Collider[] _moved = new Collider[256];
     private int _movedCount;
-    private Collider[] _candidates = new Collider[64];
+    private Collider[] _candidates = new Collider[256];
     private int _nextSerial;
     private int _stamp;
     private int _stepMark;
@@ -92,6 +98,22 @@ public sealed partial class PhysicsWorld : IFixedStepper
         }
     }
 
+    /// <summary>
+    /// Makes the broad phase's cells over this box now, in the grid of every layer of <paramref name="layerMask"/>,
+    /// each with room for <paramref name="room"/> colliders. Cells are otherwise made the first time a collider
+    /// reaches them and grow with the largest crowd they have held; a world that reserves the area its bodies
+    /// roam does that work while it loads instead of in play, and a layer whose colliders pile up (coins round
+    /// a kill) can be given more room than the rest.
+    /// </summary>
+    public void ReserveCells(Vector3 min, Vector3 max, int room = 8, uint layerMask = uint.MaxValue)
+    {
+        if (!(room > 0)) throw new ArgumentOutOfRangeException(nameof(room), room, "A cell needs room for at least one collider.");
+        var range = SpatialGrid.RangeOf(Vector3.Min(min, max), Vector3.Max(min, max));
+        if (range.CellCount > MaxReservedCells)
+            throw new ArgumentOutOfRangeException(nameof(max), $"A box of {range.CellCount} cells is more than the {MaxReservedCells} that can be reserved.");
+        _grid.Reserve(range, room, layerMask);
+    }
+
     /// <summary>Whether colliders on these two layers meet at all; every pair meets by default.</summary>
     public void SetLayersMeet(int layerA, int layerB, bool meet)
     {
@@ -128,7 +150,15 @@ public sealed partial class PhysicsWorld : IFixedStepper
     {
         if (c._index >= 0) return;
         c.CheckSizes();
-        if (_colliderCount == _colliders.Length) Array.Resize(ref _colliders, _colliders.Length * 2);
+        if (_colliderCount == _colliders.Length)
+        {
+            Array.Resize(ref _colliders, _colliders.Length * 2);
+            if (_moved.Length < _colliders.Length) Array.Resize(ref _moved, _colliders.Length);
+            if (_candidates.Length < _colliders.Length) _candidates = new Collider[_colliders.Length];
+            // An overlap query's filter may bring a collider in; its lists grow with the next query instead.
+            if (!_overlapping && _sphereCandidates.Length < _colliders.Length) _sphereCandidates = new Collider[_colliders.Length];
+            if (!_overlapping && _candidateKeys.Length < _colliders.Length) _candidateKeys = new long[_colliders.Length];
+        }
         c._index = _colliderCount;
         _colliders[_colliderCount++] = c;
         c._serial = ++_nextSerial;

@@ -19,6 +19,10 @@ internal sealed class SpatialGrid
     public static readonly Vector3 Origin = new(0f, -0.5f * CellHeight, 0f);
     private const int CoordinateLimit = (1 << 20) - 1;
     private const long LargeCellCount = 64;
+    private const int FirstRoom = 4;
+
+    /// <summary>Most room a cell takes in one step when the grid holds that many colliders.</summary>
+    private const int LeapRoom = 64;
 
     private readonly LongIntMap _index = new(1024);
     private Collider[][] _cells = new Collider[256][];
@@ -27,6 +31,9 @@ internal sealed class SpatialGrid
     private int _cellCount;
     private Collider[] _large = new Collider[8];
     private int _largeCount;
+
+    /// <summary>Colliders in cells (not the large ones).</summary>
+    private int _inCells;
     private CellRange _occupied;
     private bool _hasOccupied;
 
@@ -72,12 +79,25 @@ internal sealed class SpatialGrid
             _large[_largeCount++] = c;
             return;
         }
+        _inCells++;
         for (int z = range.Z0; z <= range.Z1; z++)
             for (int y = range.Y0; y <= range.Y1; y++)
                 for (int x = range.X0; x <= range.X1; x++)
                     AddToCell(CellOf(x, y, z, create: true), c);
         _occupied = _hasOccupied ? _occupied.Union(range) : range;
         _hasOccupied = true;
+    }
+
+    /// <summary>Makes every cell of the block now, each with room for at least <paramref name="room"/> colliders.</summary>
+    public void Reserve(in CellRange range, int room)
+    {
+        for (int z = range.Z0; z <= range.Z1; z++)
+            for (int y = range.Y0; y <= range.Y1; y++)
+                for (int x = range.X0; x <= range.X1; x++)
+                {
+                    ref Collider[] items = ref _cells[CellOf(x, y, z, create: true)];
+                    if (items.Length < room) Array.Resize(ref items, room);
+                }
     }
 
     public void Remove(Collider c)
@@ -92,6 +112,7 @@ internal sealed class SpatialGrid
             c._largeSlot = -1;
             return;
         }
+        _inCells--;
         var range = c._cells;
         for (int z = range.Z0; z <= range.Z1; z++)
             for (int y = range.Y0; y <= range.Y1; y++)
@@ -181,7 +202,7 @@ internal sealed class SpatialGrid
             Array.Resize(ref _cellZ, size);
         }
         cell = _cellCount++;
-        _cells[cell] = new Collider[4];
+        _cells[cell] = new Collider[FirstRoom];
         _cellX[cell] = x;
         _cellY[cell] = y;
         _cellZ[cell] = z;
@@ -193,7 +214,9 @@ internal sealed class SpatialGrid
     {
         ref Collider[] items = ref _cells[cell];
         int n = _counts[cell];
-        if (n == items.Length) Array.Resize(ref items, n * 2);
+        // A full cell takes room at once for every collider of the grid, up to a bound, rather than doubling
+        // step by step: a pile of coins or a crowd fills a cell in play, and each step would allocate anew.
+        if (n == items.Length) Array.Resize(ref items, Math.Max(n * 2, (int)BitOperations.RoundUpToPowerOf2((uint)Math.Min(_inCells, LeapRoom))));
         items[n] = c;
         _counts[cell] = n + 1;
     }

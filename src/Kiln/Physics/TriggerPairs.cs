@@ -36,14 +36,18 @@ internal sealed class TriggerPairs
     }
 
     private readonly Stage _stage;
-    private readonly LongIntMap _map = new(256);
-    private Pair[] _pairs = new Pair[64];
+    // Room from the start for the contacts of a busy scene (a crowd at the player, coins round a kill, all
+    // their enter, stay and leave calls in one step), so that they grow only past that, not in ordinary play.
+    private const int FirstRoom = 1024;
+
+    private readonly LongIntMap _map = new(FirstRoom);
+    private Pair[] _pairs = new Pair[FirstRoom];
     private int _slotsUsed;
-    private int[] _free = new int[64];
+    private int[] _free = new int[FirstRoom];
     private int _freeCount;
-    private int[] _order = new int[64];
+    private int[] _order = new int[FirstRoom];
     private int _orderCount;
-    private Event[] _events = new Event[64];
+    private Event[] _events = new Event[FirstRoom];
     private int _eventCount;
 
     public TriggerPairs(Stage stage) => _stage = stage;

@@ -25,6 +25,9 @@ public sealed class ObjectPool
     private readonly SceneObject _template;
     private readonly Stack<SceneObject> _free = new();
     private readonly List<SceneObject> _out = new();
+
+    /// <summary>Room this pool has added to the stage's list of roots for its copies.</summary>
+    private int _rootRoom;
     private readonly List<float> _takenAt = new();
     private readonly List<IPooled> _buffer = new();
     private readonly Stage _stage;
@@ -39,6 +42,9 @@ public sealed class ObjectPool
         Home.SetActive(false);
         Capacity = capacity;
         WhenFull = whenFull;
+        // The buffer of pool call-backs takes its size from the template now, so the first take allocates nothing.
+        template.FindAllBelow(_buffer, includeInactive: true);
+        _buffer.Clear();
     }
 
     /// <summary>The hidden object under which pooled copies wait.</summary>
@@ -60,10 +66,34 @@ public sealed class ObjectPool
 
     public int CountAll => _out.Count + _free.Count;
 
-    /// <summary>Makes copies ahead of time so that the first takes cost no copying.</summary>
+    /// <summary>
+    /// Makes copies ahead of time, their components created (though hidden), so that the first takes cost
+    /// neither copying nor what the components make at creation.
+    /// </summary>
     public void Prewarm(int count)
     {
-        while (CountAll < count) _free.Push(MakeCopy());
+        // The lists of what is out and what waits have room for twice the copies (at least 8), so that taking
+        // them all, and a few more made in a busy moment, allocates nothing beyond the copies themselves.
+        int room = Math.Max(8, count * 2);
+        if (_out.Capacity < room)
+        {
+            _out.Capacity = room;
+            _takenAt.Capacity = room;
+        }
+        _free.EnsureCapacity(room);
+        // Copies taken to the root, as shells and shots are, all stand among the stage's roots at once in a
+        // busy moment: that list has room for them too.
+        if (room > _rootRoom)
+        {
+            _stage.RootList.Capacity += room - _rootRoom;
+            _rootRoom = room;
+        }
+        while (CountAll < count)
+        {
+            var copy = MakeCopy();
+            _stage.CreateAhead(copy);
+            _free.Push(copy);
+        }
     }
 
     public SceneObject Take(Vector3 position, Quaternion rotation, SceneObject? parent = null)

@@ -65,7 +65,10 @@ public abstract class Component
 
     public bool IsDestroyed => _destroyed;
 
-    /// <summary>Called once, when the object first becomes active in the tree (whether or not this component is enabled).</summary>
+    /// <summary>
+    /// Called once, when the object first becomes active in the tree (whether or not this component is
+    /// enabled), or earlier, while still hidden, for a copy that a pool makes ahead (<see cref="Kiln.Pools.ObjectPool.Prewarm"/>).
+    /// </summary>
     protected internal virtual void WhenCreated() { }
 
     /// <summary>Called each time the component becomes live: enabled and its object active.</summary>

@@ -252,6 +252,24 @@ public sealed partial class Stage
         }
     }
 
+    /// <summary>
+    /// Runs the creation call-back of every component of a hidden subtree that has none yet, as if it had
+    /// been shown, without making anything live. A pool does this for the copies it makes ahead, so that the
+    /// buffers and parts a component makes at creation are made with the copy, not at its first take.
+    /// </summary>
+    internal void CreateAhead(SceneObject o)
+    {
+        if (o._destroyed) return;
+        for (int i = 0; i < o._components.Count; i++)
+        {
+            var c = o._components[i];
+            if (c._created || c._destroyed) continue;
+            c._created = true;
+            Guard(c, "creation", static x => x.WhenCreated());
+        }
+        for (int i = 0; i < o._children.Count; i++) CreateAhead(o._children[i]);
+    }
+
     /// <summary>Brings one component's call-backs up to date with its object's state.</summary>
     internal void RefreshLiveness(Component c)
     {

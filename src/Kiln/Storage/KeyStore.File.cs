@@ -1,4 +1,5 @@
 using System.Buffers;
+using System.Globalization;
 
 namespace Kiln.Storage;
 
@@ -141,7 +142,7 @@ public sealed partial class KeyStore
 
         var bytes = _fileBytes ??= new ArrayBufferWriter<byte>(4096);
         bytes.ResetWrittenCount();
-        string tmp = FilePath + TempMarker + Guid.NewGuid().ToString("N");
+        string tmp = TempPath();
         try
         {
             // Encoding sits inside the guard too: a text the JSON writer refuses must fail this save, not the game.
@@ -168,6 +169,16 @@ public sealed partial class KeyStore
         _writeFailing = false;
         return true;
     }
+
+    /// <summary>
+    /// A name beside the real file that no other write has: this process, the time and a count. (A random
+    /// identifier would do as well, but formatting one costs more at the quit of a short session than the
+    /// whole write.)
+    /// </summary>
+    private string TempPath() => string.Create(CultureInfo.InvariantCulture,
+        $"{FilePath}{TempMarker}{Environment.ProcessId}-{Environment.TickCount64}-{++_tempWrites}");
+
+    private long _tempWrites;
 
     private static void DeleteQuietly(string path)
     {

@@ -1,5 +1,4 @@
 using System.Buffers;
-using System.Text.Encodings.Web;
 using System.Text.Json;
 
 namespace Kiln.Storage;
@@ -17,46 +16,118 @@ internal static class StoreFileFormat
     private const string IntsName = "ints";
     private const string StringsName = "strings";
 
-    private static readonly JsonWriterOptions WriterOptions = new()
-    {
-        Indented = true,
-        Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
-    };
-
     /// <summary>Writes the whole file into <paramref name="into"/>; <paramref name="sortedKeys"/> is a reusable scratch list.</summary>
+    /// <remarks>
+    /// Written by hand rather than through the JSON writer, whose escaping tables are built, and whose
+    /// vector code is compiled, the first time it runs: that is the quit of a short session, where it cost
+    /// more than the rest of the save together. Only the quote, the backslash and control characters are
+    /// escaped; every other character is written as UTF-8, as a person reading the file would want it.
+    /// </remarks>
     public static void Write(Dictionary<string, KeyStore.StoredValue> values, List<string> sortedKeys, IBufferWriter<byte> into)
     {
         sortedKeys.Clear();
         foreach (var key in values.Keys) sortedKeys.Add(key);
         sortedKeys.Sort(StringComparer.Ordinal);
 
-        using var writer = new Utf8JsonWriter(into, WriterOptions);
-        writer.WriteStartObject();
-        writer.WriteNumber(VersionName, Version);
-        writer.WriteStartObject(IntsName);
+        var w = new Writer(into);
+        w.Raw("{\n  \"version\": "u8);
+        w.Number(Version);
+        w.Raw(",\n  \"ints\": {"u8);
+        bool any = false;
         for (int i = 0; i < sortedKeys.Count; i++)
         {
             var v = values[sortedKeys[i]];
-            if (v.IsInt) writer.WriteNumber(sortedKeys[i], v.Int);
+            if (!v.IsInt) continue;
+            w.Member(sortedKeys[i], ref any);
+            w.Number(v.Int);
         }
-        writer.WriteEndObject();
-        writer.WriteStartObject(StringsName);
+        w.Raw(any ? "\n  },\n  \"strings\": {"u8 : "},\n  \"strings\": {"u8);
+        any = false;
         Span<char> text = stackalloc char[KeyStore.NumberTextLength];
         for (int i = 0; i < sortedKeys.Count; i++)
         {
             var v = values[sortedKeys[i]];
             if (v.IsInt) continue;
+            w.Member(sortedKeys[i], ref any);
             if (v.Text != null)
             {
-                writer.WriteString(sortedKeys[i], v.Text);
+                w.Text(v.Text);
                 continue;
             }
             KeyStore.TryFormatNumber(v.Number, text, out int length);
-            writer.WriteString(sortedKeys[i], text[..length]);
+            w.Text(text[..length]);
         }
-        writer.WriteEndObject();
-        writer.WriteEndObject();
-        writer.Flush();
+        w.Raw(any ? "\n  }\n}"u8 : "}\n}"u8);
+    }
+
+    private readonly ref struct Writer(IBufferWriter<byte> into)
+    {
+        private readonly IBufferWriter<byte> _into = into;
+
+        public void Raw(ReadOnlySpan<byte> bytes)
+        {
+            bytes.CopyTo(_into.GetSpan(bytes.Length));
+            _into.Advance(bytes.Length);
+        }
+
+        public void Number(int value)
+        {
+            var span = _into.GetSpan(11);
+            value.TryFormat(span, out int written, default, System.Globalization.CultureInfo.InvariantCulture);
+            _into.Advance(written);
+        }
+
+        /// <summary>The comma before all but the first member of an object, the line break and indent, and the name.</summary>
+        public void Member(string name, ref bool any)
+        {
+            Raw(any ? ",\n    "u8 : "\n    "u8);
+            any = true;
+            Text(name);
+            Raw(": "u8);
+        }
+
+        public void Text(ReadOnlySpan<char> text)
+        {
+            Raw("\""u8);
+            int start = 0;
+            for (int i = 0; i < text.Length; i++)
+            {
+                char c = text[i];
+                if (c >= 0x20 && c != '"' && c != '\\') continue;
+                Utf8(text[start..i]);
+                Escape(c);
+                start = i + 1;
+            }
+            Utf8(text[start..]);
+            Raw("\""u8);
+        }
+
+        private void Utf8(ReadOnlySpan<char> chars)
+        {
+            if (chars.IsEmpty) return;
+            int most = System.Text.Encoding.UTF8.GetMaxByteCount(chars.Length);
+            int written = System.Text.Encoding.UTF8.GetBytes(chars, _into.GetSpan(most));
+            _into.Advance(written);
+        }
+
+        private void Escape(char c)
+        {
+            switch (c)
+            {
+                case '"': Raw("\\\""u8); return;
+                case '\\': Raw("\\\\"u8); return;
+                case '\n': Raw("\\n"u8); return;
+                case '\r': Raw("\\r"u8); return;
+                case '\t': Raw("\\t"u8); return;
+            }
+            var span = _into.GetSpan(6);
+            "\\u00"u8.CopyTo(span);
+            span[4] = Hex(c >> 4);
+            span[5] = Hex(c & 0xF);
+            _into.Advance(6);
+        }
+
+        private static byte Hex(int digit) => (byte)(digit < 10 ? '0' + digit : 'a' + digit - 10);
     }
 
     /// <summary>

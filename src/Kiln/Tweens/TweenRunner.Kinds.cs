@@ -13,6 +13,41 @@ namespace Kiln.Tweens;
 /// </summary>
 public sealed partial class TweenRunner
 {
+    /// <summary>
+    /// A first batch of every kind of tween made here, laid by with the runner, so that the first tween of a
+    /// kind in play (a tank's first shell long after the start, say) allocates nothing.
+    /// </summary>
+    private void LayByEveryKind()
+    {
+        LayBy(static () => new PropertyTween<P.Position, SceneObject, Vector3>());
+        LayBy(static () => new PropertyTween<P.LocalPosition, SceneObject, Vector3>());
+        LayBy(static () => new PropertyTween<P.LocalScale, SceneObject, Vector3>());
+        LayBy(static () => new PropertyTween<P.Rotation, SceneObject, Quaternion>());
+        LayBy(static () => new PropertyTween<P.LocalRotation, SceneObject, Quaternion>());
+        LayBy(static () => new PropertyTween<P.Fill, Picture, float>());
+        LayBy(static () => new PropertyTween<P.FloatSetter, Action<float>, float>());
+        LayBy(static () => new PropertyTween<P.Vector2Setter, Action<Vector2>, Vector2>());
+        LayBy(static () => new PropertyTween<P.Vector3Setter, Action<Vector3>, Vector3>());
+        LayBy(static () => new PropertyTween<P.ColorSetter, Action<Color>, Color>());
+        LayBy(static () => new JumpTween());
+        LayBy(static () => new PunchTween());
+        LayBy(static () => new ShakeTween());
+        LayBy(static () => new Sequence());
+    }
+
+    /// <summary>
+    /// Makes punches, shakes, jumps and sequences now until at least this many of each are made, free or
+    /// running: a scene that knows it runs more of a kind at once than the first batch (counters pulsing
+    /// while a crowd of foes flinches, say) lays them by while it loads instead of making them in play.
+    /// </summary>
+    public void LayBy(int punches = 0, int shakes = 0, int jumps = 0, int sequences = 0)
+    {
+        LayBy(static () => new PunchTween(), punches);
+        LayBy(static () => new ShakeTween(), shakes);
+        LayBy(static () => new JumpTween(), jumps);
+        LayBy(static () => new Sequence(), sequences);
+    }
+
     /// <summary>Tweens one value of a target through a property adapter, from the value it has when the tween begins.</summary>
     public Tween Animate<TProperty, TTarget, TValue>(TTarget target, TValue to, float seconds)
         where TProperty : ITweenProperty<TTarget, TValue>

@@ -13,9 +13,16 @@ public sealed partial class TweenRunner
 {
     private readonly Stage _stage;
     private readonly List<Tween> _active = new();
-    private readonly Dictionary<Type, Stack<Tween>> _pools = new();
+    private readonly Dictionary<Type, FreeTweens> _pools = new();
 
-    internal TweenRunner(Stage stage) => _stage = stage;
+    /// <summary>Tweens of one type made together when the first of the type is asked for.</summary>
+    private const int FirstBatch = 8;
+
+    internal TweenRunner(Stage stage)
+    {
+        _stage = stage;
+        LayByEveryKind();
+    }
 
     /// <summary>The curve of tweens that are not given one. Punches and shakes are linear, sequences too.</summary>
     public Ease DefaultEase { get; set; } = Ease.OutQuad;
@@ -140,12 +147,57 @@ public sealed partial class TweenRunner
     internal bool IsMatching(Tween t, object target) =>
         ReferenceEquals(t._key, target) || (t is Sequence s && s.HasChildOf(target));
 
-    internal T Rent<T>() where T : Tween, new() => Activate(TakeFree<T>() ?? new T());
+    internal T Rent<T>() where T : Tween, new() => Activate(TakeFree<T>() ?? Make(static () => new T()));
 
-    internal Sequence RentSequence() => Activate(TakeFree<Sequence>() ?? new Sequence());
+    internal Sequence RentSequence() => Activate(TakeFree<Sequence>() ?? Make(static () => new Sequence()));
 
     private T? TakeFree<T>() where T : Tween =>
-        _pools.TryGetValue(typeof(T), out var free) && free.Count > 0 ? (T)free.Pop() : null;
+        _pools.TryGetValue(typeof(T), out var pool) && pool.Free.Count > 0 ? (T)pool.Free.Pop() : null;
+
+    /// <summary>
+    /// A new tween, with as many again of its type made and laid by (at least <see cref="FirstBatch"/>), so
+    /// that a scene busier than any before allocates once each time its tweens of a type double, not once
+    /// for each tween more.
+    /// </summary>
+    private T Make<T>(Func<T> create) where T : Tween
+    {
+        var pool = PoolOf(typeof(T));
+        int spare = Math.Max(FirstBatch, pool.Made) - 1;
+        pool.Made += spare + 1;
+        pool.Free.EnsureCapacity(pool.Made);
+        for (int i = 0; i < spare; i++)
+        {
+            var t = create();
+            t.Reset();
+            pool.Free.Push(t);
+        }
+        return create();
+    }
+
+    /// <summary>Makes tweens of a kind now until <paramref name="count"/> of them are made, free or running.</summary>
+    private void LayBy<T>(Func<T> create, int count = FirstBatch) where T : Tween
+    {
+        var pool = PoolOf(typeof(T));
+        if (pool.Made >= count) return;
+        pool.Free.EnsureCapacity(count);
+        for (int i = pool.Made; i < count; i++)
+        {
+            var t = create();
+            t.Reset();
+            pool.Free.Push(t);
+        }
+        pool.Made = count;
+    }
+
+    private FreeTweens PoolOf(Type type)
+    {
+        if (!_pools.TryGetValue(type, out var pool))
+        {
+            pool = new FreeTweens();
+            _pools.Add(type, pool);
+        }
+        return pool;
+    }
 
     private T Activate<T>(T tween) where T : Tween
     {
@@ -160,13 +212,15 @@ public sealed partial class TweenRunner
     internal void Return(Tween t)
     {
         t.Reset();
-        var type = t.GetType();
-        if (!_pools.TryGetValue(type, out var free))
-        {
-            free = new Stack<Tween>();
-            _pools.Add(type, free);
-        }
-        free.Push(t);
+        PoolOf(t.GetType()).Free.Push(t);
+    }
+
+    private sealed class FreeTweens
+    {
+        public readonly Stack<Tween> Free = new();
+
+        /// <summary>Tweens of the type made so far, free or running.</summary>
+        public int Made;
     }
 
     /// <summary>Runs a tween's call-back; an exception is logged and the frame goes on.</summary>

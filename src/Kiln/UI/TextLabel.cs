@@ -36,7 +36,8 @@ public class TextLabel : UiVisual
     /// <summary>Pixels at a 720-pixel-high screen, added to the projected point.</summary>
     public Vector2 screenOffset;
 
-    private char[] _chars = Array.Empty<char>();
+    // Room for most numbers with their names from the start, so a label first set in play allocates nothing.
+    private char[] _chars = new char[32];
     private int _length;
     private int _version;
     private TextMeasure _measure;

@@ -89,6 +89,21 @@ public sealed class UiCanvas : Component, IStep, IDrawsOverlay, IPointerBlocker
 
     private UiScreen Screen => _screen ??= UiScreen.Of(Stage);
 
+    protected internal override void WhenCreated()
+    {
+        // Each object below takes the pointer at most once a layout, so the list of hits has room for all of
+        // them from the start and a panel opened in play for the first time adds to it without growing it.
+        int below = CountBelow(Object);
+        if (_hits.Capacity < below) _hits.Capacity = below;
+    }
+
+    private static int CountBelow(SceneObject o)
+    {
+        int n = 1;
+        for (int i = 0; i < o.Children.Count; i++) n += CountBelow(o.Children[i]);
+        return n;
+    }
+
     protected internal override void WhenSwitchedOn()
     {
         Screen.Add(this);

@@ -28,7 +28,7 @@ public sealed class BotWalker
 
     private readonly Stage _stage;
     private readonly Random _random;
-    private readonly List<Vector3> _path = new();
+    private readonly List<Vector3> _path = new(32);
     private int _corner;
     private Vector3 _goal;
     private bool _hasGoal;

@@ -68,12 +68,14 @@ public sealed partial class GameBot : Component, IStep
     private Random _random = null!;
     private BotWalker _walker = null!;
     private Joystick? _joystick;
-    private readonly List<Enemy> _enemies = new();
+    // The lists the bot fills each time it looks have room for a busy scene from the start, so that more
+    // enemies, drops or shells than it has seen before make it allocate nothing.
+    private readonly List<Enemy> _enemies = new(64);
     private readonly List<DungeonGate> _dungeonGates = new();
     private readonly List<Panzer> _tanks = new();
-    private readonly List<DropItem> _drops = new();
-    private readonly List<PanzerProjectile> _shells = new();
-    private readonly List<ForSellObject> _forSell = new();
+    private readonly List<DropItem> _drops = new(256);
+    private readonly List<PanzerProjectile> _shells = new(16);
+    private readonly List<ForSellObject> _forSell = new(128);
     private readonly List<EnemyArea> _areas = new();
     private readonly List<EnemyAreaGate> _areaGates = new();
     private readonly List<EnemySeller> _sellers = new();
@@ -81,7 +83,7 @@ public sealed partial class GameBot : Component, IStep
     private readonly List<BuildingGate> _buildingGates = new();
     private readonly List<UpgradeItemSlotSolo> _soloSlots = new();
     private readonly List<UpgradeItemSlot> _slots = new();
-    private readonly List<UiButton> _buttons = new();
+    private readonly List<UiButton> _buttons = new(64);
     private readonly List<WeaponHand> _hands = new();
     private readonly List<CurrencyChanger> _changers = new();
     private readonly List<ActionButton> _actions = new();
@@ -101,7 +103,7 @@ public sealed partial class GameBot : Component, IStep
     private bool _retreating;
     private Component? _foe;
     private float _unseenTimer;
-    private readonly Dictionary<Component, double> _ignoredUntil = new();
+    private readonly Dictionary<Component, double> _ignoredUntil = new(64);
 
     public BotTask Task => _task;
 

@@ -1,32 +1,38 @@
+using Tarn.Core;
+
 namespace Tarn.Combat;
 
 /// <summary>
-/// Hears the death of enemies an area has sent out. Each enemy keeps one handler for all its outings, so
-/// watching it again after the pool hands it back subscribes without allocating anew. A death ends the
-/// watch before the area is told.
+/// Hears the death of enemies an area has sent out, through one handler for all of them, so that watching
+/// an enemy, even one the pool hands out for the first time, allocates nothing once <see cref="Reserve"/>
+/// has made room for the area's crowd. A death ends the watch before the area is told.
 /// </summary>
 public sealed class EnemyDeathWatch
 {
-    private readonly Dictionary<Enemy, Action> _handlers = new();
+    private readonly Dictionary<Health, Enemy> _watched = new();
+    private readonly Action<Health> _healthDied;
     private readonly Action<Enemy> _died;
 
-    public EnemyDeathWatch(Action<Enemy> died) => _died = died ?? throw new ArgumentNullException(nameof(died));
-
-    public void Watch(Enemy enemy) => enemy.GetHealth().OnDie += HandlerFor(enemy);
-
-    private Action HandlerFor(Enemy enemy)
+    public EnemyDeathWatch(Action<Enemy> died)
     {
-        if (!_handlers.TryGetValue(enemy, out var handler))
-        {
-            handler = () => Died(enemy);
-            _handlers.Add(enemy, handler);
-        }
-        return handler;
+        _died = died ?? throw new ArgumentNullException(nameof(died));
+        _healthDied = HealthDied;
     }
 
-    private void Died(Enemy enemy)
+    /// <summary>Makes room for <paramref name="enemies"/> watched at once.</summary>
+    public void Reserve(int enemies) => _watched.EnsureCapacity(enemies);
+
+    public void Watch(Enemy enemy)
     {
-        enemy.GetHealth().OnDie -= HandlerFor(enemy);
+        var health = enemy.GetHealth();
+        if (!_watched.TryAdd(health, enemy)) return;
+        health.OnDied += _healthDied;
+    }
+
+    private void HealthDied(Health health)
+    {
+        if (!_watched.Remove(health, out var enemy)) return;
+        health.OnDied -= _healthDied;
         _died(enemy);
     }
 }

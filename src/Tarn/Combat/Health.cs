@@ -45,6 +45,18 @@ public sealed class Health : Component, IDamageable
 
     private readonly Listeners<Action> _onDieListeners = new();
 
+    /// <summary>
+    /// Raised with this health right after <see cref="OnDie"/>, so that one handler watches many healths
+    /// without a handler of its own for each.
+    /// </summary>
+    public event Action<Health>? OnDied
+    {
+        add => _onDiedListeners.Add(value);
+        remove => _onDiedListeners.Remove(value);
+    }
+
+    private readonly Listeners<Action<Health>> _onDiedListeners = new();
+
     /// <summary>The health after the hit rounded down, then the damage amount.</summary>
     public event Action<int, int>? OnDamage
     {
@@ -96,7 +108,15 @@ public sealed class Health : Component, IDamageable
 
     public void Revive() => SetHealth(initHealth);
 
-    protected override void WhenCreated() => SetHealth(initHealth);
+    protected override void WhenCreated()
+    {
+        // The handler buffers take their full size now, so that the first hit of a pooled body allocates nothing.
+        Object.FindAll(_dieHandlers);
+        Object.FindAll(_damageHandlers);
+        _dieHandlers.Clear();
+        _damageHandlers.Clear();
+        SetHealth(initHealth);
+    }
 
     private void SetHealth(float h)
     {
@@ -120,6 +140,7 @@ public sealed class Health : Component, IDamageable
         NotifyDie();
         if (canRevive) IsReviving = true;
         _onDieListeners.Raise();
+        _onDiedListeners.Raise(this);
     }
 
     private void NotifyDie() => Notify(_dieHandlers, ref _notifyingDie, 0, static (h, _) => h.OnDie());

@@ -5,6 +5,7 @@ using Bramble.Systems;
 using Kiln.Audio;
 using Kiln.Drawing;
 using Kiln.Input;
+using Kiln.Navigation;
 using Kiln.Scene;
 using Tarn.Combat;
 using Tarn.Content.Levels;
@@ -37,6 +38,18 @@ public static class GameScene
     public const string StartCoinsName = "Start Coins";
 
     public const string LevelsPath = "Data/Levels";
+
+    /// <summary>How far beyond the grounds bodies are thrown: drops bursting from an enemy at the edge, shells.</summary>
+    private const float BroadPhaseMargin = 4f;
+
+    /// <summary>Drops a physics cell over the grounds has room for from the start.</summary>
+    private const int DropsPerCell = 64;
+
+    /// <summary>Punches laid by for the island: its counters, the goal tracker, the markers and a crowd of foes.</summary>
+    private const int PunchesAtOnce = 32;
+
+    /// <summary>Colliders on the enemies' layer besides the enemies: dungeon gates, a tank's hull.</summary>
+    private const int EnemyLayerExtras = 8;
 
     public static void Build(Stage stage)
     {
@@ -119,6 +132,44 @@ public static class GameScene
 
         stage.CreateObject("Sound").Add(new WalletSounds());
         stage.CreateObject("Rumble").Add(new GameRumble { playerHealth = player.health, unitLevel = player.unitLevel });
+        ReserveBroadPhase(stage);
+        // Every counter pulses on a change and every foe flinches when hit: a sale or a fight runs more
+        // punches at once than a first batch holds.
+        stage.Tweens.LayBy(punches: PunchesAtOnce);
+    }
+
+    /// <summary>
+    /// Everything that moves walks the grounds or flies a little above them, so the physics cells over the
+    /// grounds, with a margin, are made while the scene builds rather than the first time a body reaches them.
+    /// </summary>
+    private static void ReserveBroadPhase(Stage stage)
+    {
+        var grounds = new List<WalkableGround>();
+        stage.FindAll(grounds, includeInactive: true);
+        if (grounds.Count == 0) return;
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        for (int i = 0; i < grounds.Count; i++)
+        {
+            var half = new Vector3(grounds[i].size.X, 0f, grounds[i].size.Y) * 0.5f;
+            // A turned ground reaches at most its half diagonal from its centre.
+            float reach = half.Length();
+            var at = grounds[i].Object.Position;
+            min = Vector3.Min(min, at - new Vector3(reach, 0f, reach));
+            max = Vector3.Max(max, at + new Vector3(reach, 0f, reach));
+        }
+        var margin = new Vector3(BroadPhaseMargin, 0f, BroadPhaseMargin);
+        var low = min - margin - Vector3.UnitY;
+        var high = max + margin + new Vector3(0f, 4f, 0f);
+        stage.Physics.ReserveCells(low, high);
+        // Coins and bodies burst by the handful at every kill and lie until collected: their cells fill most.
+        stage.Physics.ReserveCells(low, high, DropsPerCell, 1u << GameLayers.Drop);
+        // The enemies of a yard crowd round the player in a cell or two, and each yard or dungeon opened in play
+        // brings more of them: a cell has room for every enemy the island can field, with the gates and hulls
+        // that share their layer, so that a crowd late in play does not grow it.
+        var spawnPoints = new List<EnemySpawnPoint>();
+        stage.FindAll(spawnPoints, includeInactive: true);
+        stage.Physics.ReserveCells(low, high, spawnPoints.Count + EnemyLayerExtras, 1u << GameLayers.Enemy);
     }
 
     /// <summary>The stage's level files, read once per stage.</summary>

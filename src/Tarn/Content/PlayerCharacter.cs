@@ -94,7 +94,8 @@ public static class PlayerCharacter
             healAmount = 5f,
             reviveSeconds = DownSeconds,
             knockSpeed = 6f,
-            bodyFlash = player.Add(new ShapeFlash()),
+            // The character, its hat and guns, and a full stack of bodies on its back.
+            bodyFlash = player.Add(new ShapeFlash { room = 256 }),
             hurtSound = SoundEffects.Hurt,
             downSound = SoundEffects.Down,
             gainNumber = gains,

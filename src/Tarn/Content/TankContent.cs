@@ -153,6 +153,7 @@ public static class TankContent
         blast.Hide();
 
         var pool = new ObjectPool(blast, o, 6, PoolFullPolicy.ReuseOldest) { Lifetime = 1.5f };
+        pool.Prewarm(6);
         o.Add(new PanzerManager { projectileDieEffectPool = pool });
     }
 

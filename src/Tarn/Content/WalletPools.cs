@@ -10,6 +10,14 @@ namespace Tarn.Content;
 /// <summary>The drop and flying-pickup pools of each wallet, kept under the wallet manager so that they survive scene loads.</summary>
 public static class WalletPools
 {
+    /// <summary>
+    /// Drops made ahead: three coins fall at every kill and lie until walked over, so coins need the most;
+    /// a busy fight leaves some fifty at once.
+    /// </summary>
+    private const int MoneyDropsAhead = 64;
+
+    private const int DropsAhead = 24;
+
     public static void AddTo(SceneObject walletManager, Wallet wallet)
     {
         var type = wallet.walletType;
@@ -47,7 +55,7 @@ public static class WalletPools
         template.Add(new BlobShadow { radius = 0.4f, opacity = 0.3f });
         template.Add(new Spin { degreesPerSecond = 120f });
         template.Hide();
-        return home.Add(new WalletDropPool { poolTemplate = template, prewarmCount = 24 });
+        return home.Add(new WalletDropPool { poolTemplate = template, prewarmCount = type == WalletType.Money ? MoneyDropsAhead : DropsAhead });
     }
 
     private static WalletPool AddPickups(SceneObject parent, WalletType type, Sprite? picture)

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Bramble.Systems;
 using Bramble.Systems.WalletSystem;
 using Kiln.Scene;
@@ -59,7 +60,10 @@ public sealed class GameRewards : Component
         if (gems == null) return;
         // The level-up asked for a snapshot, which stores these gems together with the level that paid them.
         gems.Add(GemsPerLevel);
-        NotificationManager.Instance?.Notify(new NotificationData($"Level {level}! +{GemsPerLevel} gems for the hat shop", ShopPictures.Gem), NotificationIcon.Hint);
+        // Composed in a buffer, not a string, so that a level-up allocates nothing.
+        Span<char> text = stackalloc char[64];
+        if (text.TryWrite(CultureInfo.InvariantCulture, $"Level {level}! +{GemsPerLevel} gems for the hat shop", out int written))
+            NotificationManager.Instance?.Notify(text[..written], NotificationIcon.Hint);
     }
 
     private static void Killed(Enemy enemy) => ScoreManager.Instance?.AddScore(PointsPerXp * enemy.EnemyData.Xp);

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Bramble.Systems;
 using Kiln.Drawing;
@@ -60,6 +61,8 @@ public sealed class GoalTracker : Component
         goals.OnMet -= _met;
     }
 
+    private const string AllMetText = "Every goal met! Press \"Stage clear\"";
+
     private void Progressed(int index)
     {
         if (goals == null || index >= _rows.Count) return;
@@ -77,7 +80,14 @@ public sealed class GoalTracker : Component
         o.LocalScale = Vector3.One;
         Stage.Tweens.Punch(o, TransformPart.Scale, new Vector3(PulseStrength), PulseSeconds, 6, 1f);
         if (metSound != null) SoundManager.Instance?.PlaySound(metSound);
-        string text = goals.AllMet ? "Every goal met! Press \"Stage clear\"" : "Goal met: " + goal.Caption + " " + goal.target;
-        NotificationManager.Instance?.Notify(new NotificationData(text, bannerIcon), NotificationIcon.Hint);
+        if (goals.AllMet)
+        {
+            NotificationManager.Instance?.Notify(new NotificationData(AllMetText, bannerIcon), NotificationIcon.Hint);
+            return;
+        }
+        // Composed in a buffer, not a string, so that meeting a goal allocates nothing.
+        Span<char> text = stackalloc char[128];
+        if (text.TryWrite(CultureInfo.InvariantCulture, $"Goal met: {goal.Caption} {goal.target}", out int written))
+            NotificationManager.Instance?.Notify(text[..written], NotificationIcon.Hint);
     }
 }

@@ -133,4 +133,31 @@ public class ShapeBatchTests
             Assert.True(Vector3.Dot(face, outward) > 0f, $"{mesh}: triangle {t / 3} faces in");
         }
     }
+
+    [Fact]
+    public void A_frame_no_fuller_than_one_before_allocates_nothing_however_its_meshes_mix()
+    {
+        const int Shapes = 600;
+        var batch = Begun();
+        for (int i = 0; i < Shapes; i++)
+            batch.Add(ShapeKind.Box, Matrix4x4.CreateTranslation(i % 20 - 10f, i / 20 % 10 - 5f, 30f), Vector3.One, Color.White);
+        batch.SortSolidNearFirst();
+
+        // Each stretch puts every shape into another mesh: spheres near and far, cylinders, see-through capsules.
+        AllocationAssert.NoneDuring(stretch =>
+        {
+            batch.Begin(Ahead, Screen);
+            var kind = stretch == 1 ? ShapeKind.Cylinder : ShapeKind.Sphere;
+            float depth = stretch == 2 ? 90f : 4f + stretch;
+            for (int i = 0; i < Shapes / 3; i++)
+            {
+                var at = Matrix4x4.CreateTranslation(i % 10 * 0.1f - 0.5f, i / 10 % 10 * 0.1f - 0.5f, depth);
+                batch.Add(kind, at, Vector3.One, Color.White);
+                batch.Add(ShapeKind.Capsule, at, new Vector3(0.5f, 2f, 0.5f), new Color(1f, 1f, 1f, 0.5f));
+            }
+            batch.SortSolidNearFirst();
+        });
+
+        Assert.Equal(Shapes / 3 * 4, Kept(batch));
+    }
 }

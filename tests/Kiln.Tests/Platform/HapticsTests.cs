@@ -29,4 +29,19 @@ public class HapticsTests
         Assert.Equal(felt, pulse.Strength);
         Assert.Equal(feltSeconds, pulse.Seconds);
     }
+
+    [Fact]
+    public void The_headless_rumble_keeps_the_latest_pulses_and_stops_allocating_when_full()
+    {
+        var stage = new Stage();
+        var backend = new HeadlessBackend();
+        backend.BeginFrame(stage);
+        for (int i = 0; i < PulseRecorder.MostKept; i++) stage.Haptics.Pulse(0.5f, 0.1f);
+
+        AllocationAssert.NoneDuring(() => stage.Haptics.Pulse(0.25f, 0.2f));
+
+        Assert.Equal(PulseRecorder.MostKept, backend.Rumble.Pulses.Count);
+        Assert.Equal(PulseRecorder.MostKept + AllocationAssert.Stretches, backend.Rumble.Count);
+        Assert.Equal(0.25f, backend.Rumble.Pulses[^1].Strength);
+    }
 }

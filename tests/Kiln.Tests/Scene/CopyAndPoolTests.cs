@@ -129,4 +129,52 @@ public class CopyAndPoolTests
         timed.ReclaimExpired();
         Assert.Equal(0, timed.CountOut);
     }
+
+    private sealed class Buffered : Component
+    {
+        // Working state, which a copy starts afresh.
+        private int _created;
+        private int _switchedOn;
+        private int[] _buffer = Array.Empty<int>();
+
+        public int Created => _created;
+        public int SwitchedOn => _switchedOn;
+        public int BufferLength => _buffer.Length;
+
+        protected override void WhenCreated()
+        {
+            _created++;
+            _buffer = new int[64];
+        }
+
+        protected override void WhenSwitchedOn() => _switchedOn++;
+    }
+
+    [Fact]
+    public void Prewarmed_copies_are_created_while_hidden_and_their_first_take_allocates_nothing()
+    {
+        var stage = new Stage { RethrowErrors = true };
+        var template = new SceneObject(stage, "enemy");
+        template.CreateChild("body").Add(new Buffered());
+        template.Hide();
+        var pool = new ObjectPool(template);
+        pool.Prewarm(4);
+        var made = new List<Buffered>();
+        pool.Home.FindAllBelow(made, includeInactive: true);
+        Assert.Equal(4, made.Count);
+        Assert.All(made, b => Assert.Equal((1, 0), (b.Created, b.SwitchedOn)));
+
+        var taken = new SceneObject[3];
+        AllocationAssert.NoneDuring(stretch => taken[stretch] = pool.Take(Vector3.Zero, Quaternion.Identity));
+
+        var parts = new List<Buffered>();
+        for (int i = 0; i < taken.Length; i++) parts.Add(taken[i].GetChild(0).Find<Buffered>()!);
+        for (int i = 0; i < parts.Count; i++)
+        {
+            Assert.Equal(1, parts[i].Created);
+            Assert.Equal(1, parts[i].SwitchedOn);
+            Assert.Equal(64, parts[i].BufferLength);
+        }
+        Assert.Equal(4, pool.CountAll);
+    }
 }

@@ -43,6 +43,13 @@ public class NotificationManager : Component, ISetup
         notificationPanel?.Notify(notificationData with { Sprite = sprite }, duration, null);
     }
 
+    /// <summary>As <see cref="Notify(NotificationData, NotificationIcon)"/>, with text composed in the caller's buffer, so that it makes no string.</summary>
+    public void Notify(ReadOnlySpan<char> text, NotificationIcon notificationIcon)
+    {
+        var sprite = _iconData.TryGetValue(notificationIcon, out var icon) ? icon.sprite : null;
+        notificationPanel?.Notify(text, sprite, duration, null);
+    }
+
     public void ShowNextNotification()
     {
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kiln.Drawing;
 using Kiln.Scene;
 using Kiln.Tweens;
 using Kiln.UI;
@@ -36,16 +37,28 @@ public class NotificationPanel : Component, IClickReceiver, IDragReceiver
     /// <summary>Shows the notification at once, replacing any on screen without calling its call-back.</summary>
     public TweenHandle Notify(NotificationData notificationData, float delay, Action? callback)
     {
+        if (text != null) text.Text = notificationData.Text;
+        return Show(notificationData.Sprite, delay, callback);
+    }
+
+    /// <summary>As <see cref="Notify(NotificationData, float, Action?)"/>, with text the caller composed in a buffer of its own, so that it makes no string.</summary>
+    public TweenHandle Notify(ReadOnlySpan<char> chars, Sprite? sprite, float delay, Action? callback)
+    {
+        text?.SetText(chars);
+        return Show(sprite, delay, callback);
+    }
+
+    private TweenHandle Show(Sprite? sprite, float delay, Action? callback)
+    {
         _isShown = true;
         Object.Show();
         // A dismissal slide is kept in the same handle, so a new notification stops it as well.
         _sequence.Stop();
         if (image != null)
         {
-            image.Sprite = notificationData.Sprite;
-            image.Enabled = notificationData.Sprite != null;
+            image.Sprite = sprite;
+            image.Enabled = sprite != null;
         }
-        if (text != null) text.Text = notificationData.Text;
         _callback = callback;
 
         var rect = Rect();

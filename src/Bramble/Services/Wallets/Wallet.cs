@@ -40,7 +40,22 @@ public class Wallet : DataAsset
 
     public bool IsGameOn => _isGameOn;
 
-    public string GetSaveKey() => walletName + WalletKey + Owner?.Name;
+    public string GetSaveKey()
+    {
+        // Made again only when a name it is made of changes, so that saving a changed balance makes no string.
+        string? owner = Owner?.Name;
+        if (_saveKey == null || !ReferenceEquals(owner, _keyOwner) || !ReferenceEquals(walletName, _keyWallet))
+        {
+            _saveKey = walletName + WalletKey + owner;
+            _keyOwner = owner;
+            _keyWallet = walletName;
+        }
+        return _saveKey;
+    }
+
+    private string? _saveKey;
+    private string? _keyOwner;
+    private string? _keyWallet;
 
     public void Setup(SceneObject owner)
     {

@@ -7,14 +7,25 @@ namespace Kiln.Drawing.Batching;
 /// shapes. Shapes wholly outside the camera's view are dropped, spheres and cylinders take the level of
 /// detail their size on the screen needs, and a capsule is a cylinder and two spheres. See-through shapes
 /// (alpha below 1) are kept apart, in the order asked, to be drawn after every solid one, and shapes seen
-/// through the rest (<see cref="AddThrough"/>) after those. The lists grow to the busiest frame seen and are
-/// then reused.
+/// through the rest (<see cref="AddThrough"/>) after those.
+/// Every group shares one list of the frame's shapes, sorted into groups when first read: the list grows
+/// only when the frame holds more shapes than any before (to twice that), not when the mix of meshes or of
+/// levels of detail shifts, which happens whenever the camera moves.
 /// </summary>
 public sealed class ShapeBatch
 {
-    private readonly Group[] _solid = MakeGroups();
-    private readonly Group[] _seeThrough = MakeGroups();
-    private readonly Group[] _through = MakeGroups();
+    private const int FirstRoom = 1024;
+    private static readonly int GroupCount = 3 * ShapeMeshes.Count;
+
+    private ShapeInstance[] _asked = new ShapeInstance[FirstRoom];
+    private float[] _askedDepths = new float[FirstRoom];
+    private int[] _askedGroups = new int[FirstRoom];
+    private ShapeInstance[] _items = new ShapeInstance[FirstRoom];
+    private float[] _depths = new float[FirstRoom];
+    private readonly int[] _starts = new int[GroupCount + 1];
+    private int _count;
+    private bool _grouped;
+    private bool _sorted;
     private Vector3 _eye;
     private Vector3 _forward;
     private Vector3 _right;
@@ -38,12 +49,9 @@ public sealed class ShapeBatch
     /// <summary>Forgets the last frame and takes this one's point of view.</summary>
     public void Begin(in CameraView view, Vector2 screenSize)
     {
-        for (int i = 0; i < _solid.Length; i++)
-        {
-            _solid[i].Count = 0;
-            _seeThrough[i].Count = 0;
-            _through[i].Count = 0;
-        }
+        _count = 0;
+        _grouped = false;
+        _sorted = false;
         Asked = 0;
         Culled = 0;
         _eye = view.Position;
@@ -65,12 +73,13 @@ public sealed class ShapeBatch
     }
 
     public void Add(ShapeKind shape, in Matrix4x4 world, Vector3 size, Color color) =>
-        Add(color.A < 1f ? _seeThrough : _solid, shape, world, size, color);
+        Add(color.A < 1f ? ShapeMeshes.Count : 0, shape, world, size, color);
 
     /// <summary>A shape to be drawn after all others, over whatever stands in front of it, in <paramref name="tint"/>.</summary>
-    public void AddThrough(ShapeKind shape, in Matrix4x4 world, Vector3 size, Color tint) => Add(_through, shape, world, size, tint);
+    public void AddThrough(ShapeKind shape, in Matrix4x4 world, Vector3 size, Color tint) =>
+        Add(2 * ShapeMeshes.Count, shape, world, size, tint);
 
-    private void Add(Group[] groups, ShapeKind shape, in Matrix4x4 world, Vector3 size, Color color)
+    private void Add(int groups, ShapeKind shape, in Matrix4x4 world, Vector3 size, Color color)
     {
         Asked++;
         switch (shape)
@@ -93,7 +102,7 @@ public sealed class ShapeBatch
         }
     }
 
-    private void AddCapsule(Group[] groups, in Matrix4x4 world, Vector3 size, Color color)
+    private void AddCapsule(int groups, in Matrix4x4 world, Vector3 size, Color color)
     {
         float diameter = MathF.Abs(size.X);
         float body = MathF.Max(MathF.Abs(size.Y) - diameter, 0f);
@@ -109,7 +118,8 @@ public sealed class ShapeBatch
     /// Keeps the shape unless it is wholly outside the view; a mesh below 0 stands for the sphere (-1) or
     /// the cylinder (-2) level that its size on the screen picks.
     /// </summary>
-    private void Place(Group[] groups, int mesh, in Matrix4x4 model, Color color)
+    /// <param name="groups">0 for the solid groups, <see cref="ShapeMeshes.Count"/> for the see-through ones, twice that for those seen through the rest.</param>
+    private void Place(int groups, int mesh, in Matrix4x4 model, Color color)
     {
         if (IsOutside(model, out float pixels))
         {
@@ -118,7 +128,50 @@ public sealed class ShapeBatch
         }
         if (mesh == -1) mesh = ShapeMeshes.SphereFor(pixels);
         else if (mesh == -2) mesh = ShapeMeshes.CylinderFor(pixels);
-        groups[mesh].Add(new ShapeInstance(model, color), Vector3.Dot(model.Translation - _eye, _forward));
+        if (_count == _asked.Length) Grow();
+        _asked[_count] = new ShapeInstance(model, color);
+        _askedDepths[_count] = Vector3.Dot(model.Translation - _eye, _forward);
+        _askedGroups[_count] = groups + mesh;
+        _count++;
+        _grouped = false;
+        _sorted = false;
+    }
+
+    private void Grow()
+    {
+        int size = _asked.Length * 2;
+        Array.Resize(ref _asked, size);
+        Array.Resize(ref _askedDepths, size);
+        Array.Resize(ref _askedGroups, size);
+        _items = new ShapeInstance[size];
+        _depths = new float[size];
+    }
+
+    /// <summary>Sorts the shapes asked so far into their groups, keeping the order asked within each (a counting sort).</summary>
+    private void Group()
+    {
+        if (_grouped) return;
+        _grouped = true;
+        Array.Clear(_starts);
+        for (int i = 0; i < _count; i++) _starts[_askedGroups[i] + 1]++;
+        for (int g = 0; g < GroupCount; g++) _starts[g + 1] += _starts[g];
+        // The starts serve as each group's next free place, then are shifted back by one group.
+        for (int i = 0; i < _count; i++)
+        {
+            int at = _starts[_askedGroups[i]]++;
+            _items[at] = _asked[i];
+            _depths[at] = _askedDepths[i];
+        }
+        for (int g = GroupCount; g > 0; g--) _starts[g] = _starts[g - 1];
+        _starts[0] = 0;
+    }
+
+    private Span<ShapeInstance> GroupSpan(int group, out Span<float> depths)
+    {
+        Group();
+        int start = _starts[group], length = _starts[group + 1] - start;
+        depths = _depths.AsSpan(start, length);
+        return _items.AsSpan(start, length);
     }
 
     /// <summary>
@@ -149,56 +202,34 @@ public sealed class ShapeBatch
     /// </summary>
     public void SortSolidNearFirst()
     {
-        for (int i = 0; i < _solid.Length; i++)
+        if (_sorted) return;
+        _sorted = true;
+        for (int i = 0; i < ShapeMeshes.Count; i++)
         {
-            var group = _solid[i];
-            if (group.Count > 1) Array.Sort(group.Depths, group.Items, 0, group.Count);
+            var items = GroupSpan(i, out var depths);
+            if (items.Length > 1) depths.Sort(items);
         }
     }
 
     /// <summary>The solid shapes of <paramref name="mesh"/> this frame.</summary>
-    public ReadOnlySpan<ShapeInstance> Solid(int mesh) => _solid[mesh].Items.AsSpan(0, _solid[mesh].Count);
+    public ReadOnlySpan<ShapeInstance> Solid(int mesh) => GroupSpan(mesh, out _);
 
     /// <summary>The see-through shapes of <paramref name="mesh"/> this frame, in the order they were asked for.</summary>
-    public ReadOnlySpan<ShapeInstance> SeeThrough(int mesh) => _seeThrough[mesh].Items.AsSpan(0, _seeThrough[mesh].Count);
+    public ReadOnlySpan<ShapeInstance> SeeThrough(int mesh) => GroupSpan(ShapeMeshes.Count + mesh, out _);
 
     /// <summary>The shapes of <paramref name="mesh"/> to be drawn through the rest, in the order they were asked for.</summary>
-    public ReadOnlySpan<ShapeInstance> Through(int mesh) => _through[mesh].Items.AsSpan(0, _through[mesh].Count);
+    public ReadOnlySpan<ShapeInstance> Through(int mesh) => GroupSpan(2 * ShapeMeshes.Count + mesh, out _);
 
     /// <summary>The draws and triangles of drawing each mesh once for its solid, once for its see-through and once for its seen-through shapes.</summary>
     public void Tally(ref DrawTally tally)
     {
-        for (int i = 0; i < _solid.Length; i++)
+        for (int i = 0; i < ShapeMeshes.Count; i++)
         {
             int triangles = ShapeMeshes.All[i].Triangles;
-            if (_solid[i].Count > 0) tally.Add(triangles * (long)_solid[i].Count);
-            if (_seeThrough[i].Count > 0) tally.Add(triangles * (long)_seeThrough[i].Count);
-            if (_through[i].Count > 0) tally.Add(triangles * (long)_through[i].Count);
-        }
-    }
-
-    private static Group[] MakeGroups()
-    {
-        var groups = new Group[ShapeMeshes.Count];
-        for (int i = 0; i < groups.Length; i++) groups[i] = new Group();
-        return groups;
-    }
-
-    private sealed class Group
-    {
-        public ShapeInstance[] Items = new ShapeInstance[16];
-        public float[] Depths = new float[16];
-        public int Count;
-
-        public void Add(in ShapeInstance instance, float depth)
-        {
-            if (Count == Items.Length)
-            {
-                Array.Resize(ref Items, Items.Length * 2);
-                Array.Resize(ref Depths, Items.Length);
-            }
-            Depths[Count] = depth;
-            Items[Count++] = instance;
+            int solid = Solid(i).Length, seeThrough = SeeThrough(i).Length, through = Through(i).Length;
+            if (solid > 0) tally.Add(triangles * (long)solid);
+            if (seeThrough > 0) tally.Add(triangles * (long)seeThrough);
+            if (through > 0) tally.Add(triangles * (long)through);
         }
     }
 }

@@ -40,7 +40,13 @@ public sealed class EnemyArea : Component, IStep
         Object.FindAllBelow(spawnPoints, includeInactive: true);
     }
 
-    protected override void BeforeFirstFrame() => _enemyManager = LevelManager.Instance?.EnemyManager;
+    protected override void BeforeFirstFrame()
+    {
+        _enemyManager = LevelManager.Instance?.EnemyManager;
+        // An enemy on every point at once is the most the area sends out.
+        _deaths.Reserve(spawnPoints.Count);
+        if (_spawnedEnemies.Capacity < spawnPoints.Count) _spawnedEnemies.Capacity = spawnPoints.Count;
+    }
 
     public void Step()
     {

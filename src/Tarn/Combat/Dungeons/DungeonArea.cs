@@ -67,6 +67,10 @@ public sealed class DungeonArea : Component, ITriggerHandler
     protected override void WhenCreated()
     {
         for (int i = 0; i < spawnPoints.Count; i++) _freeSpawnPoints.Add(spawnPoints[i]);
+        // An enemy on every point at once is the most the dungeon holds.
+        _deaths.Reserve(spawnPoints.Count);
+        _placeOf.EnsureCapacity(spawnPoints.Count);
+        if (_enemiesInside.Capacity < spawnPoints.Count) _enemiesInside.Capacity = spawnPoints.Count;
     }
 
     protected override void BeforeFirstFrame()

@@ -1,5 +1,4 @@
 using Kiln.Physics;
-using Kiln.Routines;
 using Kiln.Scene;
 
 namespace Tarn.Combat;
@@ -8,7 +7,7 @@ namespace Tarn.Combat;
 /// Something lying in the world to collect: collecting it hides its body and switches its collider off,
 /// and both come back after <see cref="respawnIn"/> seconds. It grants nothing by itself.
 /// </summary>
-public sealed class PickUp : Component
+public sealed class PickUp : Component, IStep
 {
     public SceneObject body = null!;
     public Collider col = null!;
@@ -16,6 +15,9 @@ public sealed class PickUp : Component
     public PickupType pickupType = PickupType.Money;
 
     public PickupType PickupType => pickupType;
+
+    /// <summary>When each return under way comes due, in the stage's time; countdowns rather than routines, so a pick makes nothing.</summary>
+    private readonly List<double> _returnsDue = new(4);
 
     /// <summary>Whether the pickup can be collected now.</summary>
     public bool IsAvailable => col.Enabled && body.ActiveSelf;
@@ -30,13 +32,28 @@ public sealed class PickUp : Component
     {
         col.Enabled = false;
         body.SetActive(false);
-        StartRoutine(ComeBack());
+        _returnsDue.Add(Stage.Time.SinceStart + respawnIn);
     }
 
-    private IEnumerator<Wait> ComeBack()
+    public void Step()
     {
-        yield return Wait.ForSeconds(respawnIn);
+        if (_returnsDue.Count == 0) return;
+        double now = Stage.Time.SinceStart;
+        bool due = false;
+        for (int i = _returnsDue.Count - 1; i >= 0; i--)
+        {
+            if (_returnsDue[i] > now) continue;
+            _returnsDue.RemoveAt(i);
+            due = true;
+        }
+        if (!due) return;
         col.Enabled = true;
         body.SetActive(true);
+    }
+
+    /// <summary>Hidden, the pickup forgets its returns, as its tasks would stop with it.</summary>
+    protected override void WhenSwitchedOff()
+    {
+        if (!Object.ActiveInTree) _returnsDue.Clear();
     }
 }

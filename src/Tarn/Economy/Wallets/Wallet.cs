@@ -30,7 +30,8 @@ public sealed class Wallet : IOwnedData
         remove => _onChangedListeners.Remove(value);
     }
 
-    private readonly Listeners<Action<WalletChangeData>> _onChangedListeners = new();
+    // Every counter, price and upgrade slot that shows or needs this currency hears it.
+    private readonly Listeners<Action<WalletChangeData>> _onChangedListeners = new(64);
 
     /// <summary>
     /// One event for every wallet of a stage; the HUD listens here instead of to each wallet. A handler joins

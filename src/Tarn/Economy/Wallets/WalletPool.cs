@@ -17,6 +17,18 @@ public sealed class WalletPool : WalletItemPool
     private readonly Stack<Flight> _freeFlights = new();
 
     /// <summary>
+    /// Two flights for every pickup made ahead (a flight is small, and a quick sale keeps many in the air), so
+    /// that a burst of payments makes nothing.
+    /// </summary>
+    protected override void WhenCreated()
+    {
+        base.WhenCreated();
+        int flights = 2 * prewarmCount;
+        _freeFlights.EnsureCapacity(flights);
+        while (_freeFlights.Count < flights) _freeFlights.Push(new Flight(this));
+    }
+
+    /// <summary>
     /// Flies a pickup from <paramref name="from"/> to the world point <paramref name="to"/>, or, with a
     /// <paramref name="follow"/> target, onto that target wherever it has moved by the landing; <paramref name="to"/>
     /// is then unused.

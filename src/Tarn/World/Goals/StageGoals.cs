@@ -77,9 +77,13 @@ public sealed class StageGoals : PauseQuitSaver
 
     public int BodiesSold => _bodiesSold;
 
-    public string MetKey => keyPrefix + GoalsMetKey;
+    // The keys are made once, at creation, so that a save makes no strings.
+    public string MetKey => _metKey ??= keyPrefix + GoalsMetKey;
 
-    public string SoldKey => keyPrefix + BodiesSoldKey;
+    public string SoldKey => _soldKey ??= keyPrefix + BodiesSoldKey;
+
+    private string? _metKey;
+    private string? _soldKey;
 
     protected override void WhenCreated()
     {
