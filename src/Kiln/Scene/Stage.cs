@@ -21,7 +21,9 @@ namespace Kiln.Scene;
 public sealed partial class Stage
 {
     private readonly List<SceneObject> _roots = new();
-    private readonly StepList<IStep> _steps = new(ListSlots.Steps);
+    // Components that rest out of the steps (idle effects) come back in bursts during a walk, when the places
+    // left by those that went to rest cannot be closed yet: the list has room for such a fight from the start.
+    private readonly StepList<IStep> _steps = new(ListSlots.Steps, 1024);
     private readonly StepList<IAfterStep> _afterSteps = new(ListSlots.AfterSteps);
     private readonly StepList<IBeforeStoreWrite> _storeWriters = new(ListSlots.StoreWriters);
     private readonly List<Component> _firstFrameQueue = new();
