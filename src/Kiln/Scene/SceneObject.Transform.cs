@@ -88,9 +88,9 @@ public sealed partial class SceneObject
         get { Refresh(); return _worldMatrix; }
     }
 
-    public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
+    public Vector3 Forward => Vector3.Transform(Axes.Forward, Rotation);
 
-    public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
+    public Vector3 Right => Vector3.Transform(Axes.Right, Rotation);
 
     public Vector3 Up => Vector3.Transform(Axes.Up, Rotation);
 

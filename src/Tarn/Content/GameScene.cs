@@ -159,7 +159,7 @@ public static class GameScene
             max = Vector3.Max(max, at + new Vector3(reach, 0f, reach));
         }
         var margin = new Vector3(BroadPhaseMargin, 0f, BroadPhaseMargin);
-        var low = min - margin - Vector3.UnitY;
+        var low = min - margin - Axes.Up;
         var high = max + margin + new Vector3(0f, 4f, 0f);
         stage.Physics.ReserveCells(low, high);
         // Coins and bodies burst by the handful at every kill and lie until collected: their cells fill most.

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kiln.Drawing;
 using Kiln.Drawing.Batching;
+using Kiln.Scene;
 
 namespace Kiln.Tests.Drawing;
 
@@ -9,7 +10,7 @@ public class ShapeBatchTests
     private static readonly Vector2 Screen = new(1280f, 720f);
 
     /// <summary>At the origin, looking along +Z, 60 degrees high.</summary>
-    private static readonly CameraView Ahead = new(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60f, 0.1f, 100f, Color.Black);
+    private static readonly CameraView Ahead = new(Vector3.Zero, Axes.Forward, Axes.Up, 60f, 0.1f, 100f, Color.Black);
 
     private static ShapeBatch Begun()
     {
@@ -129,7 +130,7 @@ public class ShapeBatchTests
             Vector3 face = Vector3.Cross(b - a, c - a);
             Assert.True(face.LengthSquared() > 0f, $"{mesh}: triangle {t / 3} has no area");
             // Convex shapes about the origin face away from it; the plane faces up.
-            Vector3 outward = index == ShapeMeshes.Plane ? Vector3.UnitY : (a + b + c) / 3f;
+            Vector3 outward = index == ShapeMeshes.Plane ? Axes.Up : (a + b + c) / 3f;
             Assert.True(Vector3.Dot(face, outward) > 0f, $"{mesh}: triangle {t / 3} faces in");
         }
     }

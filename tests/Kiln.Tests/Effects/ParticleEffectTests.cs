@@ -124,7 +124,7 @@ public class ParticleEffectTests
             endSize = 1f,
         });
         effect.Object.Position = new Vector3(0f, 5f, 0f);
-        effect.Object.Rotation = Rotations.Look(Vector3.UnitX);
+        effect.Object.Rotation = Rotations.Look(Axes.Right);
         effect.sprite = new Sprite("Spark", Color.White);
         effect.Play();
         stage.Run(30);

@@ -225,14 +225,14 @@ public class AgentTests
     {
         var agent = _stage.Agent(new Vector3(-5f, 0f, 0f));
         agent.angularSpeed = 90f;
-        agent.Object.Rotation = Rotations.Look(-Vector3.UnitZ);
+        agent.Object.Rotation = Rotations.Look(-Axes.Forward);
         agent.SetDestination(new Vector3(5f, 0f, 0f));
 
         _stage.Run(1);
-        Assert.Equal(180f - 90f * NavWorld.Frame, Rotations.Angle(agent.Object.Forward, Vector3.UnitZ), 1);
+        Assert.Equal(180f - 90f * NavWorld.Frame, Rotations.Angle(agent.Object.Forward, Axes.Forward), 1);
 
         _stage.Run(100);
-        Assert.True(Rotations.Angle(agent.Object.Forward, Vector3.UnitX) < 0.5f);
+        Assert.True(Rotations.Angle(agent.Object.Forward, Axes.Right) < 0.5f);
     }
 
     [Fact]

@@ -59,11 +59,11 @@ public class TreeTests
 
         // Turning 90 degrees about Y takes forward (+Z) to right (+X).
         AssertNear(new Vector3(12, 0, 0), child.Position);
-        AssertNear(Vector3.UnitX, child.Forward);
+        AssertNear(Axes.Right, child.Forward);
 
         child.SetParent(null, keepWorldPosition: true);
         AssertNear(new Vector3(12, 0, 0), child.Position);
-        AssertNear(Vector3.UnitX, child.Forward);
+        AssertNear(Axes.Right, child.Forward);
         AssertNear(new Vector3(2, 2, 2), child.LocalScale);
 
         child.Position = new Vector3(1, 2, 3);
@@ -107,11 +107,11 @@ public class TreeTests
         var stage = new Stage();
         var o = new SceneObject(stage, "o") { Position = new Vector3(1, 0, 1) };
         o.LookAt(new Vector3(1, 0, 5));
-        AssertNear(Vector3.UnitZ, o.Forward);
+        AssertNear(Axes.Forward, o.Forward);
         o.LookAt(new Vector3(-3, 0, 1));
-        AssertNear(-Vector3.UnitX, o.Forward);
+        AssertNear(-Axes.Right, o.Forward);
         AssertNear(Axes.Up, o.Up);
-        Assert.Equal(90f, Rotations.Angle(Vector3.UnitX, Vector3.UnitZ), 3);
+        Assert.Equal(90f, Rotations.Angle(Axes.Right, Axes.Forward), 3);
     }
 
     [Fact]

@@ -209,8 +209,8 @@ public class PlayerController : Character, IDieHandler, IDamageHandler, IAnimati
         float h = joystick?.Horizontal ?? 0f;
         float v = joystick?.Vertical ?? 0f;
         if (_camera == null || _camera.IsDestroyed) _camera = Stage.Drawing.MainCamera;
-        Vector3 f = Vector3.UnitZ;
-        Vector3 r = Vector3.UnitX;
+        Vector3 f = Axes.Forward;
+        Vector3 r = Axes.Right;
         if (_camera != null)
         {
             var view = _camera.Object;

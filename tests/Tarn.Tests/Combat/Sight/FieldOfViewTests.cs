@@ -60,7 +60,7 @@ public class FieldOfViewTests
     {
         var sight = new Sight();
         var target = sight.Target("Edge", AtAngle(30f, 3f));
-        float angle = Rotations.Angle(Vector3.UnitZ, Vector3.Normalize(target.Object.Position));
+        float angle = Rotations.Angle(Axes.Forward, Vector3.Normalize(target.Object.Position));
         sight.Fov.viewAngle = angle * 2f + widerBy;
 
         sight.Search();

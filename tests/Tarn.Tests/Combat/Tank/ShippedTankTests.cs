@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kiln.Physics;
+using Kiln.Scene;
 using Kiln.Storage;
 using Tarn.Combat;
 using Tarn.Content;
@@ -94,7 +95,7 @@ public class ShippedTankTests
 
         // He walked in from the north, so he faces the tank.
         player.agent.Warp(new Vector3(0f, 0f, -21f));
-        player.Object.Rotation = Kiln.Scene.Rotations.Look(-Vector3.UnitZ);
+        player.Object.Rotation = Kiln.Scene.Rotations.Look(-Axes.Forward);
         ShippedGame.RunUntil(stage, () => !tankHealth.IsAlive || downed, frames: 60 * 60);
 
         Assert.False(downed, $"the player fell with the tank at {tankHealth.CurrentHealth}");

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kiln.Scene;
 using Kiln.Storage;
 using Tarn.Content;
 using Tarn.Content.Levels;
@@ -54,7 +55,7 @@ public sealed class LevelFileErrorTests : IDisposable
         var market = layout.Buildings.Single(b => b.Kind == CellKind.Market);
         Assert.Equal(yaw, market.Yaw);
         var front = IslandLayout.FrontAt(yaw);
-        var expected = direction switch { "north" => Vector3.UnitZ, "east" => Vector3.UnitX, _ => Vector3.Normalize(new Vector3(-1f, 0f, -1f)) };
+        var expected = direction switch { "north" => Axes.Forward, "east" => Axes.Right, _ => Vector3.Normalize(new Vector3(-1f, 0f, -1f)) };
         Assert.True(Vector3.Distance(expected, front) < 1e-5f, $"{direction} faces {front}");
     }
 

@@ -89,7 +89,7 @@ public class BuildingsContentTests
                     {
                         var gate = changers[c].Object.FindChild("Gate")!;
                         var box = gate.Find<Kiln.Physics.BoxCollider>()!;
-                        var local = gate.PointToLocal(end * t + across * off + Vector3.UnitY) - box.center;
+                        var local = gate.PointToLocal(end * t + across * off + Axes.Up) - box.center;
                         bool inside = Math.Abs(local.X) <= box.size.X * 0.5f && Math.Abs(local.Z) <= box.size.Z * 0.5f;
                         Assert.False(inside, $"the way to {end} crosses the mat of '{changers[c].Object.Name}'");
                     }

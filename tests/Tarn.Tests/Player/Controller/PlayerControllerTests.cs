@@ -1,5 +1,6 @@
 using System.Numerics;
 using Bramble.Core;
+using Kiln.Scene;
 using Tarn.Core;
 using Tarn.Core.Player;
 using Tarn.Tests.Support;
@@ -94,7 +95,7 @@ public class PlayerControllerTests
         world.Stick.SetAxes(0f, 1f);
         world.Run(1f);
         AssertNear(new Vector3(PlayerWorld.Speed, 0f, 0f), world.PlayerObject.Position, 0.01f);
-        Assert.True(Vector3.Dot(world.PlayerObject.Forward, Vector3.UnitX) > 0.99f);
+        Assert.True(Vector3.Dot(world.PlayerObject.Forward, Axes.Right) > 0.99f);
 
         world.PlayerObject.Position = Vector3.Zero;
         world.Stick.SetAxes(1f, 0f);
@@ -130,7 +131,7 @@ public class PlayerControllerTests
 
         world.Player.SetUpdateRotation(true);
         world.Run(1f);
-        Assert.True(Vector3.Dot(world.PlayerObject.Forward, Vector3.UnitX) > 0.99f);
+        Assert.True(Vector3.Dot(world.PlayerObject.Forward, Axes.Right) > 0.99f);
     }
 
     [Fact]
