@@ -5,8 +5,8 @@
 #
 #   scripts/publish.sh [--no-archive] [RID ...]      RIDs: linux-x64 win-x64 osx-arm64 osx-x64 (default: all)
 #
-# The builds are compiled ahead of time (ReadyToRun, one composite image with the .NET libraries: see
-# src/Tarn.App/Tarn.App.csproj); trimming made it slower to start, so it is not used.
+# The builds are compiled ahead of time: Linux x64 to native code, the others as ReadyToRun (one composite
+# image with the .NET libraries); see src/Tarn.App/Tarn.App.csproj.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 
@@ -36,7 +36,7 @@ for rid in "${rids[@]}"; do
   rm -rf "$out" "artifacts/$name.tar.gz" "artifacts/$name.zip"
   echo "Publishing $name ..."
   dotnet publish src/Tarn.App -c Release -r "$rid" --self-contained \
-    -p:PublishReadyToRun=true -o "$out" -v quiet -nologo
+    -o "$out" -v quiet -nologo
 
   case "$rid" in
     win-*) native="raylib.dll" ;;
@@ -45,12 +45,22 @@ for rid in "${rids[@]}"; do
   esac
   [ -f "$out/$native" ] || { echo "publish.sh: $out lacks the native raylib library $native" >&2; exit 1; }
 
-  # The runtime's own notices come from the runtime pack this build was made with.
-  runtime_version=$(sed -nE 's/.*"name": *"Microsoft.NETCore.App".*"version": *"([^"]+)".*/\1/p' "$out/Tarn.App.runtimeconfig.json" | head -n 1)
-  if [ -z "$runtime_version" ]; then
-    runtime_version=$(tr -d '\n ' < "$out/Tarn.App.runtimeconfig.json" | sed -nE 's/.*"name":"Microsoft.NETCore.App","version":"([^"]+)".*/\1/p')
+  # The runtime's own notices come from the runtime pack this build was made with. A natively compiled
+  # build (Linux x64) has no runtime config; its runtime is the native one of the SDK's bundled version,
+  # and its debug symbol files (of no use to a player) stay out of the folder.
+  if [ -f "$out/Tarn.App.runtimeconfig.json" ]; then
+    runtime_version=$(sed -nE 's/.*"name": *"Microsoft.NETCore.App".*"version": *"([^"]+)".*/\1/p' "$out/Tarn.App.runtimeconfig.json" | head -n 1)
+    if [ -z "$runtime_version" ]; then
+      runtime_version=$(tr -d '\n ' < "$out/Tarn.App.runtimeconfig.json" | sed -nE 's/.*"name":"Microsoft.NETCore.App","version":"([^"]+)".*/\1/p')
+    fi
+    runtime_pack=microsoft.netcore.app.runtime.$rid
+  else
+    runtime_version=$(dotnet msbuild src/Tarn.App -nologo -getProperty:BundledNETCoreAppPackageVersion \
+      -p:Configuration=Release -p:RuntimeIdentifier="$rid" -p:SelfContained=true)
+    runtime_pack=microsoft.netcore.app.runtime.nativeaot.$rid
+    rm -f "$out"/*.dbg "$out"/*.pdb
   fi
-  notices="$packages/microsoft.netcore.app.runtime.$rid/$runtime_version/THIRD-PARTY-NOTICES.TXT"
+  notices="$packages/$runtime_pack/$runtime_version/THIRD-PARTY-NOTICES.TXT"
   [ -f "$notices" ] || { echo "publish.sh: the runtime's notices are not at $notices" >&2; exit 1; }
   cp "$notices" "$out/THIRD-PARTY-NOTICES-dotnet.txt"
   cp "$release_files/NOTICES.txt" "$release_files/LICENSE-raylib.txt" "$release_files/LICENSE-dotnet.txt" "$out/"

@@ -9,6 +9,7 @@
 #            seam, and no effect rises above it;
 #   effects  music switched off the same way: effects sound, and between them there is silence;
 #   silent   both switched off: the next run is silent to the last sample.
+# TARN_APP names another build of the game to check (a published release's Tarn.App, say).
 # Needs xdotool, and with-sound and with-screen from TARN_TOOLS (default /work/shared/tools).
 # Recordings and logs stay in OUT_DIR. Exits non-zero when a check fails.
 set -eu
@@ -17,8 +18,12 @@ out=${1:-$(mktemp -d)}
 mkdir -p "$out"
 tools=${TARN_TOOLS:-/work/shared/tools}
 seconds=${TARN_SOUND_SECONDS:-45}
-dotnet build src/Tarn.App -v q -nologo >/dev/null
-app=src/Tarn.App/bin/Debug/net10.0/Tarn.App
+if [ -n "${TARN_APP:-}" ]; then
+  app=$TARN_APP
+else
+  dotnet build src/Tarn.App -v q -nologo >/dev/null
+  app=src/Tarn.App/bin/Debug/net10.0/Tarn.App
+fi
 
 # Turns switches off through the settings window with the keyboard, in a run of its own: for each
 # argument N, Esc opens the window, N presses of Down reach line N, Enter flips it and Esc closes.

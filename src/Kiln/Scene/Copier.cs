@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using System.Reflection;
 
@@ -14,6 +15,10 @@ namespace Kiln.Scene;
 public static class Copier
 {
     private static readonly ConcurrentDictionary<Type, FieldInfo[]> Fields = new();
+
+    // Scene types are made and read by reflection here: a trimmed or natively compiled build keeps the
+    // assemblies that declare them whole (the runtime's own libraries are the only ones trimmed).
+    private const string KeptWhole = "Assemblies with scene types are not trimmed.";
 
     public static SceneObject Copy(SceneObject template, SceneObject? parent = null) =>
         CopyCore(template, parent, null, null);
@@ -56,6 +61,7 @@ public static class Copier
         return root;
     }
 
+    [UnconditionalSuppressMessage("Trimming", "IL2072", Justification = KeptWhole)]
     private static SceneObject CopyObjects(SceneObject source, SceneObject? parent, Dictionary<object, object> map)
     {
         var copy = new SceneObject(source.Stage, source.Name, parent)
@@ -88,10 +94,14 @@ public static class Copier
     private static void CopyFields(object source, object target, Dictionary<object, object> map)
     {
         foreach (var f in FieldsOf(source.GetType()))
-            f.SetValue(target, Remap(f.GetValue(source), map));
+            f.SetValue(target, Remap(f.GetValue(source), map, f.GetValue(target)));
     }
 
-    private static object? Remap(object? value, Dictionary<object, object> map)
+    /// <summary>
+    /// The copy of one field's value. <paramref name="fresh"/> is what the new object's own constructor put
+    /// in that field: a list it made is filled and kept, so that no list type needs to be made by reflection.
+    /// </summary>
+    private static object? Remap(object? value, Dictionary<object, object> map, object? fresh = null)
     {
         switch (value)
         {
@@ -114,7 +124,10 @@ public static class Copier
                 for (int i = 0; i < newArray.Length; i++) newArray.SetValue(Remap(array.GetValue(i), map), i);
                 return newArray;
             case IList list when value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(List<>):
-                var newList = (IList)Activator.CreateInstance(value.GetType(), list.Count)!;
+                var newList = fresh is IList own && !ReferenceEquals(fresh, value) && fresh.GetType() == value.GetType()
+                    ? own
+                    : NewList(value.GetType());
+                newList.Clear();
                 for (int i = 0; i < list.Count; i++) newList.Add(Remap(list[i], map));
                 return newList;
             default:
@@ -122,13 +135,21 @@ public static class Copier
         }
     }
 
+    // Only for a list field that its constructor leaves empty; lists made by field initialisers are reused.
+    [UnconditionalSuppressMessage("Trimming", "IL2067", Justification = KeptWhole)]
+    private static IList NewList(Type listType) =>
+        (IList)(Activator.CreateInstance(listType)
+            ?? throw new InvalidOperationException($"{listType.Name} cannot be copied: it cannot be made."));
+
     private static bool NeedsRemap(Type element) =>
         !element.IsValueType && element != typeof(string);
 
+    [UnconditionalSuppressMessage("Trimming", "IL2072", Justification = KeptWhole)]
     private static object CloneOwned(IOwnedData owned) =>
         Activator.CreateInstance(owned.GetType(), nonPublic: true)
         ?? throw new InvalidOperationException($"{owned.GetType().Name} cannot be copied: it has no parameterless constructor.");
 
+    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = KeptWhole)]
     private static FieldInfo[] FieldsOf(Type type) => Fields.GetOrAdd(type, static t =>
     {
         var list = new List<FieldInfo>();

@@ -69,6 +69,31 @@ public class CopyAndPoolTests
         Assert.Equal(5, copy.Working); // working state starts fresh
     }
 
+    private sealed class Lists : Component
+    {
+        public List<string> seeded = new() { "default" };
+        public List<SceneObject>? unset;
+    }
+
+    [Fact]
+    public void A_copy_fills_its_own_lists_with_the_templates_items_only()
+    {
+        var stage = new Stage { RethrowErrors = true };
+        var template = new SceneObject(stage, "template");
+        var child = template.CreateChild("child");
+        var lists = template.Add(new Lists { seeded = new() { "a", "b" }, unset = new() { child } });
+
+        var copy = Copier.Copy(lists);
+
+        Assert.NotSame(lists.seeded, copy.seeded);
+        Assert.Equal(new[] { "a", "b" }, copy.seeded);
+        Assert.NotNull(copy.unset);
+        Assert.NotSame(lists.unset, copy.unset);
+        Assert.Same(copy.Object.GetChild(0), Assert.Single(copy.unset!));
+        Assert.Equal(new[] { "a", "b" }, lists.seeded);
+        Assert.Same(child, lists.unset![0]);
+    }
+
     private sealed class PoolProbe : Component, IPooled
     {
         public int taken;
