@@ -1,5 +1,7 @@
 using System.Globalization;
 using System.Numerics;
+using Bramble.Core;
+using Bramble.Events;
 using Bramble.Systems;
 using Kiln.Drawing;
 using Kiln.Scene;
@@ -11,9 +13,10 @@ namespace Tarn.UI;
 
 /// <summary>
 /// The stage's goals in the HUD: one row per goal with its caption and count ("Tiles 4/6"), and a tick
-/// that comes up when the goal is met, with a pulse of the row, a sound and a banner.
+/// that comes up when the goal is met, with a pulse of the row, a sound and a banner. A banner still out
+/// when the stage ends goes away, so that it never lies over the end menu.
 /// </summary>
-public sealed class GoalTracker : Component
+public sealed class GoalTracker : Component, IBaseGameStateEventListener
 {
     public const float PulseStrength = 0.25f;
     public const float PulseSeconds = 0.35f;
@@ -52,13 +55,21 @@ public sealed class GoalTracker : Component
         }
         goals.OnProgress += _progress;
         goals.OnMet += _met;
+        BaseGameStateEvent.AddListener(this);
     }
 
     protected override void WhenDestroyed()
     {
+        BaseGameStateEvent.RemoveListener(this);
         if (goals == null) return;
         goals.OnProgress -= _progress;
         goals.OnMet -= _met;
+    }
+
+    public void OnGameEvent(BaseGameState eventName)
+    {
+        if (eventName is BaseGameState.Win or BaseGameState.Lose)
+            NotificationManager.Instance?.notificationPanel?.Dismiss();
     }
 
     private const string AllMetText = "Every goal met! Press \"Stage clear\"";

@@ -89,10 +89,15 @@ public sealed class ShippedGoalsTests
         stage.RunFrame(ShippedGame.Frame);
         Assert.True(goals.AllMet);
         Assert.True(clear.IsShown);
+        var banner = NotificationManager.Instance!.notificationPanel!;
+        Assert.True(banner.IsShown);
+        Assert.StartsWith("Every goal met!", banner.text!.Text);
 
         clear.button!.Find<UiButton>()!.Press();
         Assert.Equal(BaseGameState.Win, manager.CurrentState);
         Assert.True(Menus.GetMenu(MenuName.WinMenu).IsActive);
+        // The banner that asked for the press leaves at once instead of lying over the win menu.
+        Assert.False(banner.IsShown);
         var levels = LevelsManager.Instance!;
         Assert.Equal(2, levels.CurrentLevelIndex);
         Assert.Equal(2, levels.MaxedReachLevelIndex);
