@@ -1,3 +1,4 @@
+using Bramble.Core;
 using Bramble.Systems;
 using Kiln.Drawing;
 using Kiln.Effects;
@@ -10,7 +11,8 @@ namespace Tarn.Combat;
 /// Marks the fall of a big foe (a dungeon portal, the tank) as the feat it is: where it stood, its feedback
 /// plays (a burst, a fanfare, a blow of the camera), and a banner names what fell. It stands on an object of
 /// its own beside the foe, which may switch itself off as it falls. The banner waits for one already up (a
-/// goal met by the same fall says so first) rather than wiping it away.
+/// goal met by the same fall says so first) rather than wiping it away; a banner still waiting when the
+/// stage ends is dropped, since the end menu tells the stars.
 /// </summary>
 public sealed class FeatCelebration : Component, IStep
 {
@@ -53,6 +55,11 @@ public sealed class FeatCelebration : Component, IStep
     public void Step()
     {
         if (!_bannerDue) return;
+        if (GameManager.Instance is { CurrentState: BaseGameState.Win or BaseGameState.Lose })
+        {
+            _bannerDue = false;
+            return;
+        }
         var notices = NotificationManager.Instance;
         if (notices == null)
         {

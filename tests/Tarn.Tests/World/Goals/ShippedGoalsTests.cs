@@ -96,8 +96,11 @@ public sealed class ShippedGoalsTests
         clear.button!.Find<UiButton>()!.Press();
         Assert.Equal(BaseGameState.Win, manager.CurrentState);
         Assert.True(Menus.GetMenu(MenuName.WinMenu).IsActive);
-        // The banner that asked for the press leaves at once instead of lying over the win menu.
+        // The banner that asked for the press leaves at once instead of lying over the win menu, and the
+        // tank's banner that waited behind it is dropped: the win menu tells the stars.
         Assert.False(banner.IsShown);
+        for (int i = 0; i < 60; i++) stage.RunFrame(ShippedGame.Frame);
+        Assert.False(banner.Object.ActiveSelf);
         var levels = LevelsManager.Instance!;
         Assert.Equal(2, levels.CurrentLevelIndex);
         Assert.Equal(2, levels.MaxedReachLevelIndex);
