@@ -39,6 +39,8 @@ public sealed class ObjectPool
         Home.SetActive(false);
         Capacity = capacity;
         WhenFull = whenFull;
+        // A pool with a limit has room for all it may hold in its lists from the start.
+        if (capacity > 0) Reserve(capacity);
         // The buffer of pool call-backs takes its size from the template now, so the first take allocates nothing.
         template.FindAllBelow(_buffer, includeInactive: true);
         _buffer.Clear();
@@ -71,19 +73,23 @@ public sealed class ObjectPool
     {
         // The lists of what is out and what waits have room for twice the copies (at least 8), so that taking
         // them all, and a few more made in a busy moment, allocates nothing beyond the copies themselves.
-        int room = Math.Max(8, count * 2);
-        if (_out.Capacity < room)
-        {
-            _out.Capacity = room;
-            _takenAt.Capacity = room;
-        }
-        _free.EnsureCapacity(room);
+        Reserve(Math.Max(8, count * 2));
         while (CountAll < count)
         {
             var copy = MakeCopy();
             _stage.CreateAhead(copy);
             _free.Push(copy);
         }
+    }
+
+    private void Reserve(int room)
+    {
+        if (_out.Capacity < room)
+        {
+            _out.Capacity = room;
+            _takenAt.Capacity = room;
+        }
+        _free.EnsureCapacity(room);
     }
 
     public SceneObject Take(Vector3 position, Quaternion rotation, SceneObject? parent = null)

@@ -20,7 +20,9 @@ namespace Kiln.Scene;
 /// </summary>
 public sealed partial class Stage
 {
-    private readonly List<SceneObject> _roots = new();
+    // Room from the start for a busy scene's objects at the top of the tree (each bullet, coin and enemy in
+    // the open is one), so that a crowd larger than any before does not grow the list in play.
+    private readonly List<SceneObject> _roots = new(1024);
     private readonly StepList<IStep> _steps = new(ListSlots.Steps);
     private readonly StepList<IAfterStep> _afterSteps = new(ListSlots.AfterSteps);
     private readonly StepList<IBeforeStoreWrite> _storeWriters = new(ListSlots.StoreWriters);
