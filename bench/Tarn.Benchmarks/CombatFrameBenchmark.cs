@@ -11,6 +11,9 @@ namespace Tarn.Benchmarks;
 /// One frame of a fight: the enemies of <see cref="EnemyFrameBenchmark"/> chasing the player, whose two hands
 /// search with their fields of view every 0.1 s and shoot, while about 200 projectiles fly across the ground.
 /// Enemies are too tough to die, so the crowd stays the same size and every frame does the same work.
+/// Every enemy chases, so once set up they stand in one crowd around the player that keeps its members
+/// apart: its area grows with their number and its density stays that of a packed yard (about 0.7 enemies
+/// a square unit at 300, 900 and 2,700), so the cost of an enemy should stay the same at every size.
 /// </summary>
 [MemoryDiagnoser]
 public class CombatFrameBenchmark

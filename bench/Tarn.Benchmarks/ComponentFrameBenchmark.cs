@@ -44,7 +44,7 @@ public sealed class Wanderer : Component, IStep
 {
     public float speed = 1f;
     public Wanderer? neighbour;
-    private Vector3 _heading = Vector3.UnitZ;
+    private Vector3 _heading = Axes.Forward;
 
     public void Step()
     {

@@ -43,7 +43,9 @@ public sealed class DesktopBackend : IBackend, Kiln.Platform.IDisplayDevice
     /// </summary>
     public static DesktopBackend? TryOpen(string title, int width, int height, int targetFps, Sprite? icon, out string error)
     {
-        if (OperatingSystem.IsLinux() && !X11Display.CanConnect(out string problem))
+        nint held = 0;
+        bool software = false;
+        if (OperatingSystem.IsLinux() && !X11Display.CanConnect(out held, out string problem, out software))
         {
             error = $"Cannot open a window: {problem}. Run with --headless to play without one.";
             return null;
@@ -53,7 +55,12 @@ public sealed class DesktopBackend : IBackend, Kiln.Platform.IDisplayDevice
             Raylib.SetTraceLogLevel(TraceLogLevel.Error);
             // Without AlwaysRunWindow raylib waits inside its event wait for as long as the window is minimised,
             // and a SIGTERM (a logout) would not be acted on, nor the game saved, until it is restored.
-            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint | ConfigFlags.AlwaysRunWindow);
+            var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.AlwaysRunWindow;
+            // Four samples a pixel cost a graphics card next to nothing, but a driver that rasterises on the
+            // processor pays for every sample: there they were well over half of the frame.
+            if (!software) flags |= ConfigFlags.Msaa4xHint;
+            else Log.Write("The OpenGL driver draws on the processor; edges are drawn without multisampling.");
+            Raylib.SetConfigFlags(flags);
             Raylib.InitWindow(width, height, title);
             if (!Raylib.IsWindowReady())
             {
@@ -72,6 +79,10 @@ public sealed class DesktopBackend : IBackend, Kiln.Platform.IDisplayDevice
         {
             error = $"Cannot open a window: the graphics library could not be loaded ({e.Message}).";
             return null;
+        }
+        finally
+        {
+            X11Display.Release(held);
         }
     }
 

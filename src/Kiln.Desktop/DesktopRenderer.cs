@@ -63,6 +63,8 @@ internal sealed unsafe partial class DesktopRenderer : IRenderer, IOverlayRender
 
     public void DrawShape(ShapeKind shape, in Matrix4x4 world, Vector3 size, KColor color) => _shapes.Add(shape, world, size, color);
 
+    public void DrawShapeThrough(ShapeKind shape, in Matrix4x4 world, Vector3 size, KColor tint) => _shapes.AddThrough(shape, world, size, tint);
+
     public void DrawGroundDisc(Vector3 center, float radius, KColor color, float softness) =>
         _seeThrough.AddDisc(center, radius, color, softness);
 

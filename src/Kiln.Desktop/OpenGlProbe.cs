@@ -6,7 +6,8 @@ namespace Kiln.Desktop;
 /// <summary>
 /// Makes, and at once drops, an OpenGL 3.3 core context of the kind the game's window asks for, so that
 /// a driver or a display without one is told in words and not by a crash. Mistakes the X server reports
-/// on the way are caught here: Xlib's own handler would end the process.
+/// on the way are caught here: Xlib's own handler would end the process. While the context lives it also
+/// reads the driver's name, which tells a software rasteriser from a graphics card before the window is made.
 /// </summary>
 internal static unsafe partial class OpenGlProbe
 {
@@ -23,13 +24,17 @@ internal static unsafe partial class OpenGlProbe
     private const int GlxContextProfileMask = 0x9126;
     private const int GlxContextCoreProfileBit = 0x1;
 
+    private const int GlRenderer = 0x1F01;
+
     private static bool _serverObjected;
 
-    public static bool CanCreateContext(nint display, out string problem)
+    /// <param name="software">Whether the driver draws on the processor (Mesa's llvmpipe or softpipe, say); false when it could not be told.</param>
+    public static bool CanCreateContext(nint display, out string problem, out bool software)
     {
+        software = false;
         try
         {
-            return Probe(display, out problem);
+            return Probe(display, out problem, out software);
         }
         catch (DllNotFoundException)
         {
@@ -43,8 +48,9 @@ internal static unsafe partial class OpenGlProbe
         }
     }
 
-    private static bool Probe(nint display, out string problem)
+    private static bool Probe(nint display, out string problem, out bool software)
     {
+        software = false;
         int errorBase, eventBase;
         if (glXQueryExtension(display, &errorBase, &eventBase) == 0)
         {
@@ -78,6 +84,7 @@ internal static unsafe partial class OpenGlProbe
         {
             context = ((delegate* unmanaged[Cdecl]<nint, nint, nint, int, int*, nint>)create)(display, configs[0], 0, 1, version);
             XSync(display, 0);
+            if (context != 0 && !_serverObjected) software = IsSoftware(display, context);
             if (context != 0) glXDestroyContext(display, context);
             XSync(display, 0);
         }
@@ -94,6 +101,31 @@ internal static unsafe partial class OpenGlProbe
         problem = "";
         return true;
     }
+
+    /// <summary>
+    /// Reads the renderer's name with the context current on no drawable at all, which a 3.x context may be.
+    /// A driver that refuses that is taken for a graphics card.
+    /// </summary>
+    private static bool IsSoftware(nint display, nint context)
+    {
+        if (glXMakeContextCurrent(display, 0, 0, context) == 0) return false;
+        try
+        {
+            string? name = Marshal.PtrToStringUTF8((nint)glGetString(GlRenderer));
+            return name != null && IsSoftwareRenderer(name);
+        }
+        finally
+        {
+            glXMakeContextCurrent(display, 0, 0, 0);
+            XSync(display, 0);
+        }
+    }
+
+    /// <summary>Mesa's rasterisers on the processor, and the names other drivers give theirs.</summary>
+    internal static bool IsSoftwareRenderer(string name) =>
+        name.Contains("llvmpipe", StringComparison.OrdinalIgnoreCase)
+        || name.Contains("softpipe", StringComparison.OrdinalIgnoreCase)
+        || name.Contains("software", StringComparison.OrdinalIgnoreCase);
 
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
     private static int NoteError(nint display, nint errorEvent)
@@ -125,4 +157,10 @@ internal static unsafe partial class OpenGlProbe
 
     [LibraryImport(Gl)]
     private static partial void glXDestroyContext(nint display, nint context);
+
+    [LibraryImport(Gl)]
+    private static partial int glXMakeContextCurrent(nint display, nint draw, nint read, nint context);
+
+    [LibraryImport(Gl)]
+    private static partial byte* glGetString(int name);
 }

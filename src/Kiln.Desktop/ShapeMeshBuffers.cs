@@ -43,6 +43,12 @@ internal sealed unsafe class ShapeMeshBuffers : IDisposable
         for (int i = 0; i < _meshes.Length; i++) Draw(i, batch.Solid(i), ref tally);
         Rlgl.EnableColorBlend();
         for (int i = 0; i < _meshes.Length; i++) Draw(i, batch.SeeThrough(i), ref tally);
+        // What is seen through the rest tests no depth and writes none, so it shows over what hides it.
+        Rlgl.DisableDepthTest();
+        Rlgl.DisableDepthMask();
+        for (int i = 0; i < _meshes.Length; i++) Draw(i, batch.Through(i), ref tally);
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableDepthTest();
         if (_lit == null) return;
         Rlgl.DisableVertexArray();
         Rlgl.DisableShader();

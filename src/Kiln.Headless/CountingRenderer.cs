@@ -98,6 +98,7 @@ public sealed class CountingRenderer : IRenderer, IOverlayRenderer
         TextsDrawn = 0;
         RoundedRectanglesDrawn = 0;
         SpritePartsDrawn = 0;
+        ShapesThroughDrawn = 0;
         RadialsDrawn = 0;
         _lastTextLength = 0;
         LastTextColor = default;
@@ -109,6 +110,15 @@ public sealed class CountingRenderer : IRenderer, IOverlayRenderer
         _shapes[(int)shape]++;
         ShapesDrawn++;
         _batch.Add(shape, world, size, color);
+    }
+
+    /// <summary>Shapes asked to be drawn through what stands in front of them.</summary>
+    public int ShapesThroughDrawn { get; private set; }
+
+    public void DrawShapeThrough(ShapeKind shape, in Matrix4x4 world, Vector3 size, Color tint)
+    {
+        ShapesThroughDrawn++;
+        _batch.AddThrough(shape, world, size, tint);
     }
 
     public void DrawGroundDisc(Vector3 center, float radius, Color color, float softness) => GroundDiscsDrawn++;

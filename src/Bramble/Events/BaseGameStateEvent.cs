@@ -1,23 +1,34 @@
 using Bramble.Core;
+using Kiln.Events;
+using Kiln.Scene;
 
 namespace Bramble.Events;
 
-/// <summary>The process-wide bus that carries each new state of the game manager.</summary>
+/// <summary>
+/// The bus of each stage that carries each new state of its game manager.
+/// The static face reaches the bus of the stage whose code runs on this thread, so the listeners of one
+/// stage never hear another's events.
+/// </summary>
 public static class BaseGameStateEvent
 {
-    private static readonly ListenerList<IBaseGameStateEventListener> _listeners = new();
-
     /// <summary>Appends the listener unless it is already held.</summary>
-    public static void AddListener(IBaseGameStateEventListener listener) => _listeners.Add(listener);
+    public static void AddListener(IBaseGameStateEventListener listener)
+    {
+        ArgumentNullException.ThrowIfNull(listener);
+        var listeners = Stage.Current.Services.Need<Bus>().Listeners;
+        if (!listeners.Contains(listener)) listeners.Add(listener);
+    }
 
-    public static void RemoveListener(IBaseGameStateEventListener listener) => _listeners.Remove(listener);
+    public static void RemoveListener(IBaseGameStateEventListener listener) => Stage.CurrentOrNull?.Services.Get<Bus>()?.Listeners.Remove(listener);
 
     /// <summary>Tells every listener held at this moment, in the order they were added, before it returns.</summary>
     public static void Trigger(BaseGameState eventName) =>
-        _listeners.Trigger(eventName, static (listener, e) => listener.OnGameEvent(e));
+        Stage.CurrentOrNull?.Services.Get<Bus>()?.Listeners.Raise(eventName, static (listener, e) => listener.OnGameEvent(e));
 
-    internal static int SlotCount => _listeners.SlotCount;
+    internal static int SlotCount => Stage.CurrentOrNull?.Services.Get<Bus>()?.Listeners.Slots ?? 0;
 
-    /// <summary>Forgets every listener, so that one test's listeners never hear the next test's events.</summary>
-    internal static void Clear() => _listeners.Clear();
+    private sealed class Bus
+    {
+        public readonly Listeners<IBaseGameStateEventListener> Listeners = new();
+    }
 }

@@ -1,21 +1,33 @@
+using Kiln.Events;
+using Kiln.Scene;
+
 namespace Bramble.Events;
 
-/// <summary>The process-wide bus of game events: starts, restarts, wins, losses, ends, saves and opened levels.</summary>
+/// <summary>
+/// The bus of game events of each stage: starts, restarts, wins, losses, ends, saves and opened levels.
+/// The static face reaches the bus of the stage whose code runs on this thread, so the listeners of one
+/// stage never hear another's events.
+/// </summary>
 public static class GameEvent
 {
-    private static readonly ListenerList<IGameEventListener> _listeners = new();
-
     /// <summary>Appends the listener unless it is already held.</summary>
-    public static void AddListener(IGameEventListener listener) => _listeners.Add(listener);
+    public static void AddListener(IGameEventListener listener)
+    {
+        ArgumentNullException.ThrowIfNull(listener);
+        var listeners = Stage.Current.Services.Need<Bus>().Listeners;
+        if (!listeners.Contains(listener)) listeners.Add(listener);
+    }
 
-    public static void RemoveListener(IGameEventListener listener) => _listeners.Remove(listener);
+    public static void RemoveListener(IGameEventListener listener) => Stage.CurrentOrNull?.Services.Get<Bus>()?.Listeners.Remove(listener);
 
     /// <summary>Tells every listener held at this moment, in the order they were added, before it returns.</summary>
     public static void Trigger(GameEventName eventName) =>
-        _listeners.Trigger(eventName, static (listener, e) => listener.OnGameEvent(e));
+        Stage.CurrentOrNull?.Services.Get<Bus>()?.Listeners.Raise(eventName, static (listener, e) => listener.OnGameEvent(e));
 
-    internal static int SlotCount => _listeners.SlotCount;
+    internal static int SlotCount => Stage.CurrentOrNull?.Services.Get<Bus>()?.Listeners.Slots ?? 0;
 
-    /// <summary>Forgets every listener, so that one test's listeners never hear the next test's events.</summary>
-    internal static void Clear() => _listeners.Clear();
+    private sealed class Bus
+    {
+        public readonly Listeners<IGameEventListener> Listeners = new();
+    }
 }

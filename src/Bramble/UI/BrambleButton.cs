@@ -18,10 +18,19 @@ public class BrambleButton : Component
     private Action? _clicked;
 
     /// <summary>
-    /// What plays the framework's click sound; the sound manager fills it when it is set up, so the
-    /// interface needs no reference to it. Left empty, clicks are silent.
+    /// What plays the framework's click sound on the stage whose code runs on this thread; that stage's sound
+    /// manager fills it when it is set up, so the interface needs no reference to it. Left empty, clicks are silent.
     /// </summary>
-    public static Action? ClickSound { get; set; }
+    public static Action? ClickSound
+    {
+        get => Stage.CurrentOrNull?.Services.Get<ClickSoundSlot>()?.Sound;
+        set => Stage.Current.Services.Need<ClickSoundSlot>().Sound = value;
+    }
+
+    private sealed class ClickSoundSlot
+    {
+        public Action? Sound;
+    }
 
     /// <summary>Plays the click sound through <see cref="ClickSound"/>, if anything fills it.</summary>
     public static void PlayClickSound() => ClickSound?.Invoke();

@@ -11,7 +11,8 @@ namespace Bramble.UI;
 /// <summary>The root of the framework's interface, set up by the game manager; it carries out the action buttons.</summary>
 public class UIManager : Component, ISetup, IGameEventListener
 {
-    public static UIManager? Instance { get; private set; }
+    /// <summary>The live UIManager of the stage whose code runs on this thread.</summary>
+    public static UIManager? Instance => Stage.CurrentOrNull?.Services.Get<UIManager>();
 
     private GameManager? _gameManager;
     private MenuManager? _menuManager;
@@ -23,7 +24,7 @@ public class UIManager : Component, ISetup, IGameEventListener
 
     public void Setup(BaseGameManager gameManager)
     {
-        Instance = this;
+        Stage.Services.Set(this);
         _menuManager = Object.FindBelow<MenuManager>();
         _popupManager = Object.FindBelow<PopupManager>();
         _gameManager = gameManager as GameManager;
@@ -60,11 +61,5 @@ public class UIManager : Component, ISetup, IGameEventListener
 
     protected override void WhenSwitchedOff() => GameEvent.RemoveListener(this);
 
-    protected override void WhenDestroyed()
-    {
-        if (Instance == this) Instance = null;
-    }
-
-    /// <summary>Forgets the live manager, so that a test starts without the previous test's.</summary>
-    internal static void ResetInstance() => Instance = null;
+    protected override void WhenDestroyed() => Stage.Services.Remove(this);
 }

@@ -10,7 +10,7 @@ public static class Utility
     /// </summary>
     public static bool IsPointerOverUI()
     {
-        var stage = Stage.Current;
+        var stage = Stage.CurrentOrNull;
         return stage != null && stage.Pointer.IsOverInterface(stage.Input.PointerPosition);
     }
 }

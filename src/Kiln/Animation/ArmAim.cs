@@ -30,7 +30,7 @@ public sealed class ArmAim : Component, IAfterStep
     public float weight;
 
     /// <summary>The pivot's own axis that runs along the arm; a shape character's arms point along +Z.</summary>
-    public Vector3 armAxis = Vector3.UnitZ;
+    public Vector3 armAxis = Axes.Forward;
 
     /// <summary>The pivot this aim turns, or none yet.</summary>
     public SceneObject? Arm => arm ?? (character == null ? null : side == ArmSide.Right ? character.RightArm : character.LeftArm);
@@ -58,7 +58,7 @@ public sealed class ArmAim : Component, IAfterStep
         if (dot < -0.999999f)
         {
             // Opposite directions: any axis across them will do.
-            Vector3 across = Vector3.Cross(MathF.Abs(from.X) < 0.9f ? Vector3.UnitX : Axes.Up, from);
+            Vector3 across = Vector3.Cross(MathF.Abs(from.X) < 0.9f ? Axes.Right : Axes.Up, from);
             return Quaternion.CreateFromAxisAngle(Vector3.Normalize(across), MathF.PI);
         }
         Vector3 axis = Vector3.Cross(from, to);

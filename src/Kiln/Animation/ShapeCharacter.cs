@@ -176,7 +176,7 @@ public sealed partial class ShapeCharacter : Component, IStep
 
         float bob = Bob * a * (0.5f + 0.5f * MathF.Cos(2f * t)) + Breath * (1f - a) * MathF.Sin(_idleTime * 2f * MathF.PI);
         _hips!.LocalPosition = new Vector3(0f, HipHeight + bob, 0f);
-        _hips.LocalRotation = Pitch(Lean * a) * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, Sway * a * sin * Deg);
+        _hips.LocalRotation = Pitch(Lean * a) * Quaternion.CreateFromAxisAngle(Axes.Forward, Sway * a * sin * Deg);
 
         _rightLeg!.LocalPosition = new Vector3(HipWidth, HipHeight + FootLift * a * MathF.Max(0f, cos), 0f);
         _rightLeg.LocalRotation = Pitch(-LegSwing * a * sin);
@@ -204,5 +204,5 @@ public sealed partial class ShapeCharacter : Component, IStep
     }
 
     /// <summary>A turn about the X axis: positive tips +Y toward +Z.</summary>
-    private static Quaternion Pitch(float degrees) => Quaternion.CreateFromAxisAngle(Vector3.UnitX, degrees * Deg);
+    private static Quaternion Pitch(float degrees) => Quaternion.CreateFromAxisAngle(Axes.Right, degrees * Deg);
 }

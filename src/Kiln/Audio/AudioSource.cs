@@ -14,6 +14,10 @@ namespace Kiln.Audio;
 /// <item>A clip played as a one-shot again in the frame it was last started on this source starts once:
 /// copies that start together would only add up to the same sound louder, and past full scale. The
 /// loudest of them is heard.</item>
+/// <item>With a <see cref="oneShotHeadroom"/>, the one-shots sounding at once on the source share it: a
+/// one-shot that would take their asked volumes past it starts softer, at what is left but never below
+/// <see cref="LeastShareOfAsked"/> of its own, so a pile-up of effects stays near the headroom and every
+/// effect is still heard.</item>
 /// <item>Changes to <see cref="volume"/>, <see cref="pitch"/> and <see cref="mute"/> reach the voice at
 /// the next play call or at the end of the frame they were made in, before the frame is shown: a
 /// source muted while playing is silent from that frame on but keeps playing.</item>
@@ -32,6 +36,19 @@ public sealed class AudioSource : Component, IAfterStep
     public float pitch = 1f;
     public bool mute;
     public bool loop;
+
+    /// <summary>The most that the volumes of the one-shots sounding at once may add up to; 0 for no limit.</summary>
+    public float oneShotHeadroom;
+
+    /// <summary>The least share of its asked volume a one-shot keeps when the headroom is spent.</summary>
+    public const float LeastShareOfAsked = 0.3f;
+
+    /// <summary>How many sounding one-shots a source keeps count of for its headroom; older ones are taken as ended.</summary>
+    private const int SoundingKept = 32;
+
+    private readonly double[] _soundingUntil = new double[SoundingKept];
+    private readonly float[] _soundingScale = new float[SoundingKept];
+    private int _nextSounding;
 
     private bool _playing;
     private bool _startWhenLive;
@@ -96,9 +113,24 @@ public sealed class AudioSource : Component, IAfterStep
         if (oneShot == null || !IsLive) return;
         volumeScale = MathF.Max(volumeScale, 0f);
         if (!FirstStartThisFrame(oneShot, volumeScale)) return;
+        if (oneShotHeadroom > 0f) volumeScale = WithinHeadroom(oneShot, volumeScale);
         SendLevel();
         var device = VoiceDevice();
         device?.PlayOneShot(_voice, oneShot, volumeScale, _sentPitch);
+    }
+
+    /// <summary>The scale <paramref name="oneShot"/> starts at so that the one-shots sounding together keep to the headroom.</summary>
+    private float WithinHeadroom(AudioClip oneShot, float volumeScale)
+    {
+        double now = Mixer.Now;
+        float sounding = 0f;
+        for (int i = 0; i < SoundingKept; i++)
+            if (_soundingUntil[i] > now) sounding += _soundingScale[i];
+        float scale = MathF.Min(volumeScale, MathF.Max(oneShotHeadroom - sounding, volumeScale * LeastShareOfAsked));
+        _soundingUntil[_nextSounding] = now + oneShot.Seconds / MathF.Max(_sentPitch, MinPitch);
+        _soundingScale[_nextSounding] = scale;
+        _nextSounding = (_nextSounding + 1) % SoundingKept;
+        return scale;
     }
 
     /// <summary>

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Kiln.Drawing.Batching;
 using Kiln.Scene;
 
@@ -16,6 +17,10 @@ public sealed class DrawingRegistry
     private readonly List<Camera> _cameras = new();
     private readonly List<DirectionalLight> _suns = new();
     private readonly List<AmbientLight> _ambients = new();
+    private readonly List<IWorldLabelShield> _shields = new();
+
+    /// <summary>How much of its opacity a world label keeps where it meets a shield of the interface.</summary>
+    public const float ShieldedOpacity = 0.12f;
 
     internal DrawingRegistry(Stage stage) => _stage = stage;
 
@@ -52,6 +57,7 @@ public sealed class DrawingRegistry
         if (c is Camera cam) _cameras.Add(cam);
         if (c is DirectionalLight sun) _suns.Add(sun);
         if (c is AmbientLight ambient) _ambients.Add(ambient);
+        if (c is IWorldLabelShield shield) _shields.Add(shield);
     }
 
     internal void SwitchedOff(Component c)
@@ -61,6 +67,18 @@ public sealed class DrawingRegistry
         if (c is Camera cam) _cameras.Remove(cam);
         if (c is DirectionalLight sun) _suns.Remove(sun);
         if (c is AmbientLight ambient) _ambients.Remove(ambient);
+        if (c is IWorldLabelShield shield) _shields.Remove(shield);
+    }
+
+    /// <summary>
+    /// The share of its opacity a label standing in the world keeps in the screen box from <paramref name="min"/>
+    /// to <paramref name="max"/>: <see cref="ShieldedOpacity"/> where it meets a live shield, else all of it.
+    /// </summary>
+    public float WorldLabelOpacity(Vector2 min, Vector2 max)
+    {
+        for (int i = 0; i < _shields.Count; i++)
+            if (_shields[i].Covers(min, max)) return ShieldedOpacity;
+        return 1f;
     }
 
     /// <summary>Lets every live world drawer draw. One that throws is logged and switched off, like a failing frame step.</summary>

@@ -7,7 +7,10 @@ namespace Kiln.Drawing;
 /// Keeps its camera at a fixed offset from a target, from a fixed high angle, following smoothly: the
 /// camera is pulled toward its place by a critically damped spring, which catches up without
 /// overshooting. It jumps straight to its place in its first frame and after <see cref="Snap"/>.
-/// Runs after every step, so it sees where the target ended the frame.
+/// With <see cref="keepFocusInside"/>, the point it looks at stays within <see cref="focusMin"/> and
+/// <see cref="focusMax"/> (X and Z), so that a target at the edge of the world does not leave half the
+/// view empty; the target still shows, off the middle. Runs after every step, so it sees where the target
+/// ended the frame.
 /// </summary>
 public sealed class FollowCamera : Component, IAfterStep
 {
@@ -16,6 +19,13 @@ public sealed class FollowCamera : Component, IAfterStep
 
     /// <summary>Roughly the seconds the camera takes to catch up; 0 or less follows rigidly.</summary>
     public float smoothTime = 0.15f;
+
+    public bool keepFocusInside;
+
+    /// <summary>The least X (in X) and Z (in Y) of the point looked at; an axis whose least lies past its most takes the middle.</summary>
+    public Vector2 focusMin;
+
+    public Vector2 focusMax;
 
     private Vector3 _velocity;
     private bool _placed;
@@ -26,7 +36,7 @@ public sealed class FollowCamera : Component, IAfterStep
     public void AfterStep()
     {
         if (target == null) return;
-        Vector3 goal = target.Position + offset;
+        Vector3 goal = Focus(target.Position) + offset;
         if (!_placed || !(smoothTime > 0f))
         {
             Object.Position = goal;
@@ -39,6 +49,18 @@ public sealed class FollowCamera : Component, IAfterStep
         }
         Object.Rotation = Rotations.Look(-offset);
     }
+
+    /// <summary>The point the camera looks at for a target at <paramref name="at"/>.</summary>
+    public Vector3 Focus(Vector3 at)
+    {
+        if (!keepFocusInside) return at;
+        at.X = Within(at.X, focusMin.X, focusMax.X);
+        at.Z = Within(at.Z, focusMin.Y, focusMax.Y);
+        return at;
+    }
+
+    private static float Within(float value, float min, float max) =>
+        min > max ? (min + max) * 0.5f : Math.Clamp(value, min, max);
 
     /// <summary>
     /// One exact step of a critically damped spring with a stiffness of 2 / <paramref name="smoothTime"/>:

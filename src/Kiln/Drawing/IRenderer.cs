@@ -29,4 +29,11 @@ public interface IRenderer
     /// <paramref name="position"/>, unlit and multiplied by <paramref name="tint"/>; without a picture, a soft dot.
     /// </summary>
     void DrawBillboard(Sprite? sprite, Vector3 position, float size, Color tint);
+
+    /// <summary>
+    /// Draws a shape as <see cref="DrawShape"/> would, but last of all the world and through whatever stands
+    /// in front of it, in the flat see-through <paramref name="tint"/>: the outline of something hidden behind
+    /// walls. A renderer without such a pass leaves it out.
+    /// </summary>
+    void DrawShapeThrough(ShapeKind shape, in Matrix4x4 world, Vector3 size, Color tint) { }
 }

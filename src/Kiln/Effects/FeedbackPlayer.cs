@@ -29,6 +29,7 @@ public sealed class FeedbackPlayer : Component, IStep
     /// <summary>Starts every item; one already running starts over.</summary>
     public void Play()
     {
+        ResumeSteps();
         _waiting = false;
         for (int i = 0; i < items.Count; i++)
         {
@@ -63,7 +64,12 @@ public sealed class FeedbackPlayer : Component, IStep
 
     public void Step()
     {
-        if (!_waiting) return;
+        if (!_waiting)
+        {
+            // Only delayed items need the frame: one with none waiting sleeps until the next play.
+            RestSteps();
+            return;
+        }
         float dt = Stage.Time.Delta;
         bool stillWaiting = false;
         for (int i = 0; i < items.Count; i++)

@@ -111,6 +111,7 @@ public sealed class ParticleEffect : Component, IStep, IDrawsInWorld
     /// </summary>
     public void Play()
     {
+        ResumeSteps();
         _emitting = looping || ratePerSecond > 0f;
         _playTime = 0f;
         _streamDebt = 0f;
@@ -131,6 +132,7 @@ public sealed class ParticleEffect : Component, IStep, IDrawsInWorld
     public void Emit(int count)
     {
         if (_particles.Length == 0) return;
+        if (count > 0) ResumeSteps();
         for (int i = 0; i < count && _liveCount < _particles.Length; i++) _particles[_liveCount++] = Spawn();
     }
 
@@ -141,6 +143,8 @@ public sealed class ParticleEffect : Component, IStep, IDrawsInWorld
         float dt = Stage.Time.Delta;
         Advance(dt);
         if (_emitting) Stream(dt);
+        // A crowd carries an effect per member that is idle nearly all the time: it sleeps until the next emit.
+        if (!_emitting && _liveCount == 0) RestSteps();
     }
 
     private void Stream(float dt)
@@ -189,7 +193,7 @@ public sealed class ParticleEffect : Component, IStep, IDrawsInWorld
     private Particle Spawn()
     {
         var random = Stage.Random;
-        Vector3 forward = worldSpace ? Object.Forward : Vector3.UnitZ;
+        Vector3 forward = worldSpace ? Object.Forward : Axes.Forward;
         Vector3 origin = worldSpace ? Object.Position : Vector3.Zero;
         if (emitRadius > 0f) origin += InBall(random) * emitRadius;
         float speed = startSpeed * (1f + random.Range(-speedRandomness, speedRandomness));
@@ -219,7 +223,7 @@ public sealed class ParticleEffect : Component, IStep, IDrawsInWorld
         float cos = random.Range(cosMax, 1f);
         float sin = MathF.Sqrt(MathF.Max(0f, 1f - cos * cos));
         float turn = random.Range(0f, 2f * MathF.PI);
-        Vector3 side = Vector3.Normalize(Vector3.Cross(MathF.Abs(axis.Y) < 0.9f ? Axes.Up : Vector3.UnitX, axis));
+        Vector3 side = Vector3.Normalize(Vector3.Cross(MathF.Abs(axis.Y) < 0.9f ? Axes.Up : Axes.Right, axis));
         Vector3 other = Vector3.Cross(axis, side);
         return axis * cos + (side * MathF.Cos(turn) + other * MathF.Sin(turn)) * sin;
     }

@@ -8,6 +8,8 @@ namespace Kiln.Navigation;
 /// whole of it when the other one is not <see cref="NavigationAgent.pushable"/>. Neighbours are found
 /// through a spatial hash with cells as wide as the widest pair, so a frame costs about one look at each
 /// agent's few neighbours; the buffers grow with the crowd and are kept, so steady frames allocate nothing.
+/// The pass works on a copy of the agents' places laid out cell by cell, so that neighbours sit side by
+/// side in memory however the crowd is mixed; the pairs are still taken in the crowd's order.
 /// </summary>
 internal sealed class AgentCrowd
 {
@@ -20,11 +22,14 @@ internal sealed class AgentCrowd
     private NavigationAgent[] _agents = new NavigationAgent[16];
     private int _count;
 
-    // Per agent, for the frame's pass: where it started, where it is being pushed, its cell.
+    // Per agent, in the crowd's order: where it started, where it is being pushed, its cell.
     private Body[] _bodies = new Body[16];
 
-    // The agents sorted by bucket: bucket b holds _sorted[_bucketStart[b] .. _bucketStart[b + 1]).
-    private int[] _sorted = new int[16];
+    // The same bodies sorted by bucket: bucket b holds _sorted[_bucketStart[b] .. _bucketStart[b + 1]).
+    private Body[] _sorted = new Body[16];
+
+    // Where each agent's body sits in _sorted.
+    private int[] _slot = new int[16];
     private int[] _bucketStart = new int[33];
     private int[] _cursor = new int[32];
     private int _bucketMask;
@@ -59,6 +64,8 @@ internal sealed class AgentCrowd
         Hash(2f * widest);
         for (int pass = 0; pass < Passes; pass++)
             for (int i = 0; i < _count; i++) SeparateFrom(i);
+        // The pushes go out in the crowd's own order, in which the agents and their objects were made and lie in memory.
+        for (int k = 0; k < _count; k++) _bodies[_sorted[k].Agent] = _sorted[k];
         for (int i = 0; i < _count; i++)
         {
             ref Body b = ref _bodies[i];
@@ -76,13 +83,13 @@ internal sealed class AgentCrowd
             var agent = _agents[i];
             Vector3 p = agent.Object.Position;
             float r = agent.radius > 0f && float.IsFinite(agent.radius) ? agent.radius : 0f;
-            _bodies[i] = new Body { StartX = p.X, StartZ = p.Z, X = p.X, Y = p.Y, Z = p.Z, Radius = r, Pushable = agent.pushable };
+            _bodies[i] = new Body { StartX = p.X, StartZ = p.Z, X = p.X, Y = p.Y, Z = p.Z, Radius = r, Pushable = agent.pushable, Agent = i };
             if (r > widest) widest = r;
         }
         return widest;
     }
 
-    /// <summary>Sorts the agents into buckets by their cell, a counting sort over a table twice the crowd's size.</summary>
+    /// <summary>Sorts the bodies into buckets by their cell, a counting sort over a table twice the crowd's size that keeps the crowd's order within a bucket.</summary>
     private void Hash(float cell)
     {
         int buckets = 32;
@@ -109,12 +116,19 @@ internal sealed class AgentCrowd
             _bucketStart[b + 1] += _bucketStart[b];
             _cursor[b] = _bucketStart[b];
         }
-        for (int i = 0; i < _count; i++) _sorted[_cursor[_bodies[i].Bucket]++] = i;
+        for (int i = 0; i < _count; i++)
+        {
+            int k = _cursor[_bodies[i].Bucket]++;
+            _sorted[k] = _bodies[i];
+            _slot[i] = k;
+        }
     }
 
+    /// <summary>Resolves the pairs of agent <paramref name="i"/> with the agents after it in the crowd's order, in the cells around its own.</summary>
     private void SeparateFrom(int i)
     {
-        int cx = _bodies[i].CellX, cz = _bodies[i].CellZ;
+        int k = _slot[i];
+        int cx = _sorted[k].CellX, cz = _sorted[k].CellZ;
         for (int oz = -1; oz <= 1; oz++)
         {
             for (int ox = -1; ox <= 1; ox++)
@@ -122,12 +136,12 @@ internal sealed class AgentCrowd
                 int nx = cx + ox, nz = cz + oz;
                 int b = Bucket(nx, nz);
                 int end = _bucketStart[b + 1];
-                for (int k = _bucketStart[b]; k < end; k++)
+                for (int m = _bucketStart[b]; m < end; m++)
                 {
-                    int j = _sorted[k];
+                    ref Body other = ref _sorted[m];
                     // Each pair once; another cell that shares this bucket is not a neighbour.
-                    if (j <= i || _bodies[j].CellX != nx || _bodies[j].CellZ != nz) continue;
-                    Resolve(i, j);
+                    if (other.Agent <= i || other.CellX != nx || other.CellZ != nz) continue;
+                    Resolve(k, m);
                 }
             }
         }
@@ -135,8 +149,8 @@ internal sealed class AgentCrowd
 
     private void Resolve(int i, int j)
     {
-        ref Body a = ref _bodies[i];
-        ref Body b = ref _bodies[j];
+        ref Body a = ref _sorted[i];
+        ref Body b = ref _sorted[j];
         if (!a.Pushable && !b.Pushable) return;
         if (MathF.Abs(a.Y - b.Y) > FloorGap) return;
         float least = a.Radius + b.Radius;
@@ -148,7 +162,7 @@ internal sealed class AgentCrowd
         if (d < 1e-5f)
         {
             // Two agents on one spot: part them along a way that depends only on which two they are.
-            float angle = (i * 7 + j * 13) * 2.3999631f;
+            float angle = (a.Agent * 7 + b.Agent * 13) * 2.3999631f;
             dx = MathF.Cos(angle);
             dz = MathF.Sin(angle);
             d = 0f;
@@ -181,6 +195,7 @@ internal sealed class AgentCrowd
         Array.Resize(ref _agents, size);
         Array.Resize(ref _bodies, size);
         Array.Resize(ref _sorted, size);
+        Array.Resize(ref _slot, size);
     }
 
     private struct Body
@@ -188,5 +203,8 @@ internal sealed class AgentCrowd
         public float StartX, StartZ, X, Y, Z, Radius;
         public bool Pushable;
         public int CellX, CellZ, Bucket;
+
+        /// <summary>The agent's place in the crowd.</summary>
+        public int Agent;
     }
 }

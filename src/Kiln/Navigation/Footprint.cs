@@ -39,7 +39,7 @@ internal readonly struct Footprint : IEquatable<Footprint>
         if (!(sizeX > 0f)) sizeX = 0f;
         if (!(sizeZ > 0f)) sizeZ = 0f;
         Vector3 p = o.Position;
-        Vector3 right = Vector3.Transform(Vector3.UnitX, o.Rotation);
+        Vector3 right = Vector3.Transform(Axes.Right, o.Rotation);
         float len = MathF.Sqrt(right.X * right.X + right.Z * right.Z);
         // An object rolled onto its side has no heading on the plane; it lies axis-aligned.
         float rx = 1f, rz = 0f;

@@ -52,6 +52,12 @@ public partial class NavigationAgent : Component, IStep, IAfterStep
     /// <summary>Where the agent sits in its stage's crowd while it is live; -1 otherwise.</summary>
     internal int CrowdIndex = -1;
 
+    /// <summary>Whether the agent waits in its grid's line for a re-plan.</summary>
+    internal bool _planQueued;
+
+    /// <summary>A destination that moved on by at most this share of the way left keeps the path and waits for its re-plan.</summary>
+    private const float WaitingShare = 0.25f;
+
     public Vector3 Velocity { get; protected set; }
 
     /// <summary>Freezes the walk along the path (velocity 0) while set; the path is kept. <see cref="Move"/> still moves.</summary>
@@ -85,25 +91,44 @@ public partial class NavigationAgent : Component, IStep, IAfterStep
     /// <summary>
     /// Plans a path to the point, walked from the next frame on; false when no walkable cell can be
     /// reached at all. A point in the same cell as the current destination, on an unchanged grid, only
-    /// moves the path's end, so a chaser may call this every frame.
+    /// moves the path's end, so a chaser may call this every frame. A point a little further on, for a
+    /// path that reaches its goal, moves the path's end too and puts the agent in line for a re-plan,
+    /// which the grid makes within a few frames (<see cref="NavigationGrid.PlansPerFrame"/>): a crowd that
+    /// chases one target does not plan all at once each time the target steps into another cell.
     /// </summary>
     public virtual bool SetDestination(Vector3 point)
     {
         var grid = Stage.Navigation;
-        if (_hasPath && _pathVersion == grid.Version && grid.InSameCell(point, Destination))
+        if (_hasPath && _pathVersion == grid.Version)
         {
-            Destination = point;
-            if (_pathReachesGoal) _path[^1] = new Vector3(point.X, _path[^1].Y, point.Z);
-            _remaining = DistanceLeft(Object.Position);
-            return true;
+            bool sameCell = grid.InSameCell(point, Destination);
+            if (sameCell || (_pathReachesGoal && MovedOnALittle(point)))
+            {
+                Destination = point;
+                if (_pathReachesGoal) _path[^1] = new Vector3(point.X, _path[^1].Y, point.Z);
+                _remaining = DistanceLeft(Object.Position);
+                if (!sameCell) grid.QueuePlan(this);
+                return true;
+            }
         }
         Destination = point;
         return Plan();
     }
 
+    private bool MovedOnALittle(Vector3 point)
+    {
+        float dx = point.X - Destination.X, dz = point.Z - Destination.Z;
+        float most = WaitingShare * _remaining;
+        return dx * dx + dz * dz <= most * most;
+    }
+
+    /// <summary>The re-plan this agent waited for.</summary>
+    internal void Replan() => Plan();
+
     /// <summary>Drops the path; the agent stands where it is.</summary>
     public virtual void ResetPath()
     {
+        Stage.Navigation.LeavePlanLine(this);
         _hasPath = false;
         _path.Clear();
         _remaining = 0f;
@@ -167,6 +192,7 @@ public partial class NavigationAgent : Component, IStep, IAfterStep
     private bool Plan()
     {
         var grid = Stage.Navigation;
+        grid.LeavePlanLine(this);
         _hasPath = grid.FindPath(Object.Position, Destination, _path, out _pathReachesGoal);
         _pathVersion = grid.Version;
         _next = Math.Min(1, _path.Count - 1);

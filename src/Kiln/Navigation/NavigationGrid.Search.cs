@@ -6,10 +6,16 @@ public sealed partial class NavigationGrid
 {
     private const float DiagonalCost = 1.41421356f;
 
+    /// <summary>At most this factor longer than the shortest path; see <see cref="Touch"/>.</summary>
+    private const float TieBreak = 1.001f;
+
     private SearchNode[] _nodes = Array.Empty<SearchNode>();
     private int[] _cellPath = Array.Empty<int>();
     private readonly CellHeap _open = new();
     private int _stamp;
+
+    /// <summary>Cells the last <see cref="FindPath(Vector3, Vector3, List{Vector3}, out bool)"/> took from its open list; 0 when a straight line served.</summary>
+    public int LastSearchCells { get; private set; }
 
     /// <summary>A path of world points from start to goal, written into <paramref name="into"/>; false when none exists.</summary>
     public bool FindPath(Vector3 start, Vector3 goal, List<Vector3> into) => FindPath(start, goal, into, out _);
@@ -26,6 +32,7 @@ public sealed partial class NavigationGrid
     {
         ArgumentNullException.ThrowIfNull(into);
         into.Clear();
+        LastSearchCells = 0;
         EnsureCurrent();
         if (!_hasGround)
         {
@@ -47,8 +54,15 @@ public sealed partial class NavigationGrid
         reachesGoal = to >= 0 && _walkable[to] && _region[to] == _region[from];
         if (!reachesGoal) to = NearestCell(goal.X, goal.Z, _region[from]);
 
-        int cells = Search(from, to);
         Vector3 end = reachesGoal ? new Vector3(goal.X, _height[to], goal.Z) : CellCentre(to);
+        if (!stepsOut && reachesGoal && IsClearLine(start, end))
+        {
+            // Open ground: the straight line is the shortest path, and a search would only find it again.
+            into.Add(new Vector3(start.X, _height[from], start.Z));
+            AddPoint(into, end);
+            return true;
+        }
+        int cells = Search(from, to);
         Vector3 anchor;
         if (stepsOut)
         {
@@ -107,6 +121,7 @@ public sealed partial class NavigationGrid
         while (_open.Count > 0)
         {
             int c = _open.Pop();
+            LastSearchCells++;
             if (c == to) break;
             int links = _links[c];
             int cz = c / _width, cx = c - cz * _width;
@@ -145,7 +160,10 @@ public sealed partial class NavigationGrid
         node.Cost = cost;
         node.CameFrom = cameFrom;
         int dx = Math.Abs(x - tx), dz = Math.Abs(z - tz);
-        node.Estimate = cost + Math.Max(dx, dz) + (DiagonalCost - 1f) * Math.Min(dx, dz);
+        // The estimate is weighted a hair above the distance, so that of two cells on equally short routes the one
+        // nearer the goal comes first. Without it the rounding of summed step costs decides, and a search across
+        // open ground opens a whole parallelogram of cells instead of a strip along the path.
+        node.Estimate = cost + (Math.Max(dx, dz) + (DiagonalCost - 1f) * Math.Min(dx, dz)) * TieBreak;
     }
 
     private void EnsureSearchBuffers()

@@ -6,8 +6,10 @@ namespace Kiln.Physics;
 public sealed partial class PhysicsWorld
 {
     private Collider[] _keptColliders = new Collider[16];
-    private Collider[] _sphereCandidates = new Collider[64];
-    private long[] _candidateKeys = new long[64];
+
+    // Grow with _colliders, as the step's lists do (see Register).
+    private Collider[] _sphereCandidates = new Collider[256];
+    private long[] _candidateKeys = new long[256];
     private bool _overlapping;
 
     /// <summary>

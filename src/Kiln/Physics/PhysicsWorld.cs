@@ -25,9 +25,13 @@ public sealed partial class PhysicsWorld : IFixedStepper
     private readonly ulong[] _pairGrids = new ulong[64];
     private Collider[] _colliders = new Collider[256];
     private int _colliderCount;
-    private Collider[] _moved = new Collider[64];
+
+    // The colliders moved in a step and those a search or an overlap query gathers are each listed once, so
+    // none of these lists holds more than the world does (give or take a collider that left in the step):
+    // they grow with _colliders, and a crowd met late in play grows none of them.
+    private Collider[] _moved = new Collider[256];
     private int _movedCount;
-    private Collider[] _candidates = new Collider[64];
+    private Collider[] _candidates = new Collider[256];
     private int _nextSerial;
     private int _stamp;
     private int _stepMark;
@@ -146,7 +150,15 @@ public sealed partial class PhysicsWorld : IFixedStepper
     {
         if (c._index >= 0) return;
         c.CheckSizes();
-        if (_colliderCount == _colliders.Length) Array.Resize(ref _colliders, _colliders.Length * 2);
+        if (_colliderCount == _colliders.Length)
+        {
+            Array.Resize(ref _colliders, _colliders.Length * 2);
+            if (_moved.Length < _colliders.Length) Array.Resize(ref _moved, _colliders.Length);
+            if (_candidates.Length < _colliders.Length) _candidates = new Collider[_colliders.Length];
+            // An overlap query's filter may bring a collider in; its lists grow with the next query instead.
+            if (!_overlapping && _sphereCandidates.Length < _colliders.Length) _sphereCandidates = new Collider[_colliders.Length];
+            if (!_overlapping && _candidateKeys.Length < _colliders.Length) _candidateKeys = new long[_colliders.Length];
+        }
         c._index = _colliderCount;
         _colliders[_colliderCount++] = c;
         c._serial = ++_nextSerial;

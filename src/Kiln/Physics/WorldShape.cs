@@ -29,9 +29,9 @@ internal struct WorldShape
 
     public static WorldShape Box(Vector3 center, Quaternion rotation, Vector3 half)
     {
-        Vector3 x = Vector3.Transform(Vector3.UnitX, rotation);
+        Vector3 x = Vector3.Transform(Axes.Right, rotation);
         Vector3 y = Vector3.Transform(Axes.Up, rotation);
-        Vector3 z = Vector3.Transform(Vector3.UnitZ, rotation);
+        Vector3 z = Vector3.Transform(Axes.Forward, rotation);
         Vector3 extent = Vector3.Abs(x) * half.X + Vector3.Abs(y) * half.Y + Vector3.Abs(z) * half.Z;
         return new WorldShape
         {

@@ -12,11 +12,23 @@ public static class WebLinks
 {
     private static Action<string> _launcher = StartSystemBrowser;
 
+    [ThreadStatic] private static Action<string>? _threadLauncher;
+
     /// <summary>What hands a checked address to the browser; tests swap it so that no browser opens.</summary>
     public static Action<string> Launcher
     {
         get => _launcher;
         set => _launcher = value ?? StartSystemBrowser;
+    }
+
+    /// <summary>
+    /// What takes the addresses opened on this thread in place of <see cref="Launcher"/>, while set; a test
+    /// sets it to hear its own links while other tests open theirs on other threads.
+    /// </summary>
+    public static Action<string>? ThreadLauncher
+    {
+        get => _threadLauncher;
+        set => _threadLauncher = value;
     }
 
     /// <summary>
@@ -31,7 +43,7 @@ public static class WebLinks
             Log.Write($"Refused to open \"{url}\": only absolute http and https addresses are opened.");
             return false;
         }
-        _launcher(address);
+        (_threadLauncher ?? _launcher)(address);
         return true;
     }
 

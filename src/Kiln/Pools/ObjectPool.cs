@@ -29,6 +29,9 @@ public sealed class ObjectPool
     private readonly List<IPooled> _buffer = new();
     private readonly Stage _stage;
 
+    /// <summary>Room this pool has added to the stage's list of roots for its copies.</summary>
+    private int _rootRoom;
+
     public ObjectPool(SceneObject template, SceneObject? home = null, int capacity = 0,
         PoolFullPolicy whenFull = PoolFullPolicy.Grow)
     {
@@ -90,6 +93,13 @@ public sealed class ObjectPool
             _takenAt.Capacity = room;
         }
         _free.EnsureCapacity(room);
+        // Copies taken to the root, as shells and shots are, all stand among the stage's roots at once in a
+        // busy moment: that list has room for them too.
+        if (room > _rootRoom)
+        {
+            _stage.RootList.Capacity += room - _rootRoom;
+            _rootRoom = room;
+        }
     }
 
     public SceneObject Take(Vector3 position, Quaternion rotation, SceneObject? parent = null)

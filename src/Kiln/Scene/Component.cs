@@ -17,6 +17,7 @@ public abstract class Component
     internal bool _firstFrameDone;
     internal bool _firstFrameQueued;
     internal bool _destroyed;
+    internal bool _stepsResting;
     internal ListSlots _listSlots;
 
     /// <summary>The object this component is attached to. Set when it is added.</summary>
@@ -38,6 +39,29 @@ public abstract class Component
 
     /// <summary>True while the component is enabled, created and its object is active in the tree.</summary>
     public bool IsLive => _live;
+
+    /// <summary>Whether the component has left the frame steps for now (<see cref="RestSteps"/>).</summary>
+    public bool StepsResting => _stepsResting;
+
+    /// <summary>
+    /// Leaves the frame steps (<see cref="IStep"/>) until <see cref="ResumeSteps"/>, so that a component with
+    /// nothing to do, such as an effect with nothing in the air, costs the frame nothing however many there are.
+    /// Everything else goes on as before; a component that resumes steps after those already stepping.
+    /// </summary>
+    protected void RestSteps()
+    {
+        if (_stepsResting) return;
+        _stepsResting = true;
+        if (_live && this is IStep step) Stage.StopStepping(step);
+    }
+
+    /// <summary>Takes part in the frame steps again from the next walk of them on.</summary>
+    protected void ResumeSteps()
+    {
+        if (!_stepsResting) return;
+        _stepsResting = false;
+        if (_live && this is IStep step) Stage.StartStepping(step);
+    }
 
     public bool IsDestroyed => _destroyed;
 

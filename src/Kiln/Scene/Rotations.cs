@@ -16,7 +16,7 @@ public static class Rotations
         if (r.LengthSquared() < 1e-12f)
         {
             // Forward is parallel to up: pick any right axis that is perpendicular.
-            r = Vector3.Cross(MathF.Abs(f.X) < 0.9f ? Vector3.UnitX : Vector3.UnitZ, f);
+            r = Vector3.Cross(MathF.Abs(f.X) < 0.9f ? Axes.Right : Axes.Forward, f);
         }
         r = Vector3.Normalize(r);
         Vector3 u = Vector3.Cross(f, r);

@@ -44,10 +44,12 @@ public sealed partial class SceneObject
         get { Refresh(); return _worldMatrix.Translation; }
         set
         {
-            if (_parent == null) LocalPosition = value;
+            Matrix4x4 parent;
+            // Pools and holders mostly stand at the origin: their children skip the inverse.
+            if (_parent == null || (parent = _parent.WorldMatrix).IsIdentity) LocalPosition = value;
             else
             {
-                Matrix4x4.Invert(_parent.WorldMatrix, out var inv);
+                Matrix4x4.Invert(parent, out var inv);
                 LocalPosition = Vector3.Transform(value, inv);
             }
         }
@@ -58,8 +60,9 @@ public sealed partial class SceneObject
         get { Refresh(); return _worldRotation; }
         set
         {
-            if (_parent == null) LocalRotation = value;
-            else LocalRotation = Quaternion.Inverse(_parent.Rotation) * value;
+            Quaternion parent;
+            if (_parent == null || (parent = _parent.Rotation).IsIdentity) LocalRotation = value;
+            else LocalRotation = Quaternion.Inverse(parent) * value;
         }
     }
 
@@ -85,9 +88,9 @@ public sealed partial class SceneObject
         get { Refresh(); return _worldMatrix; }
     }
 
-    public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
+    public Vector3 Forward => Vector3.Transform(Axes.Forward, Rotation);
 
-    public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
+    public Vector3 Right => Vector3.Transform(Axes.Right, Rotation);
 
     public Vector3 Up => Vector3.Transform(Axes.Up, Rotation);
 
@@ -127,9 +130,22 @@ public sealed partial class SceneObject
     private void Refresh()
     {
         if (!_dirty) return;
-        var local = Matrix4x4.CreateScale(_localScale)
-                    * Matrix4x4.CreateFromQuaternion(_localRotation)
-                    * Matrix4x4.CreateTranslation(_localPosition);
+        // Scale, then rotation, then translation, written out: the rotation's rows scaled and the position
+        // put in, which is what the two products give without their work.
+        var local = Matrix4x4.CreateFromQuaternion(_localRotation);
+        if (_localScale != Vector3.One)
+        {
+            local.M11 *= _localScale.X;
+            local.M12 *= _localScale.X;
+            local.M13 *= _localScale.X;
+            local.M21 *= _localScale.Y;
+            local.M22 *= _localScale.Y;
+            local.M23 *= _localScale.Y;
+            local.M31 *= _localScale.Z;
+            local.M32 *= _localScale.Z;
+            local.M33 *= _localScale.Z;
+        }
+        local.Translation = _localPosition;
         if (_parent == null)
         {
             _worldMatrix = local;

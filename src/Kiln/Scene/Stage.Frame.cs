@@ -25,7 +25,7 @@ public sealed partial class Stage
     /// 2. fixed steps (physics and their trigger call-backs), as many as the accumulated time allows;
     /// 3. first-frame calls of components that became live since the last frame;
     /// 4. frame steps (<see cref="IStep"/>), in the order components became live;
-    /// 5. navigation agents that the steps left overlapping are pushed apart;
+    /// 5. path re-plans that wait in line are made, a few a frame, and navigation agents that the steps left overlapping are pushed apart;
     /// 6. routines;
     /// 7. tweens;
     /// 8. after-steps (<see cref="IAfterStep"/>);
@@ -43,6 +43,7 @@ public sealed partial class Stage
         RunFixedSteps();
         RunFirstFrames();
         RunSteps();
+        Navigation.RunWaitingPlans();
         Navigation.SeparateAgents();
         Routines.Run();
         Tweens.Run(Time.Delta);
@@ -123,6 +124,7 @@ public sealed partial class Stage
     public void NotifyFocus(bool hasFocus)
     {
         if (HasFocus == hasFocus) return;
+        using var entered = Enter();
         HasFocus = hasFocus;
         Broadcast(hasFocus ? static c => c.WhenFocusChanged(true) : static c => c.WhenFocusChanged(false));
     }
@@ -131,6 +133,7 @@ public sealed partial class Stage
     public void NotifyPause(bool paused)
     {
         if (IsPaused == paused) return;
+        using var entered = Enter();
         IsPaused = paused;
         Broadcast(paused ? static c => c.WhenPaused(true) : static c => c.WhenPaused(false));
         WriteStore();
@@ -140,6 +143,7 @@ public sealed partial class Stage
     public void NotifyQuit()
     {
         if (IsQuitting) return;
+        using var entered = Enter();
         IsQuitting = true;
         Broadcast(static c => c.WhenQuitting());
         WriteStore();

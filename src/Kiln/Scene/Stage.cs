@@ -23,7 +23,9 @@ public sealed partial class Stage
     // Room from the start for a busy scene's objects at the top of the tree (each bullet, coin and enemy in
     // the open is one), so that a crowd larger than any before does not grow the list in play.
     private readonly List<SceneObject> _roots = new(1024);
-    private readonly StepList<IStep> _steps = new(ListSlots.Steps);
+    // Components that rest out of the steps (idle effects) come back in bursts during a walk, when the places
+    // left by those that went to rest cannot be closed yet: the list has room for such a fight from the start.
+    private readonly StepList<IStep> _steps = new(ListSlots.Steps, 1024);
     private readonly StepList<IAfterStep> _afterSteps = new(ListSlots.AfterSteps);
     private readonly StepList<IBeforeStoreWrite> _storeWriters = new(ListSlots.StoreWriters);
     private readonly List<Component> _firstFrameQueue = new();
@@ -52,12 +54,35 @@ public sealed partial class Stage
     }
 
     /// <summary>
-    /// The stage that was made or run last on this thread. Data assets and plain objects, which have no
-    /// scene object of their own, reach stored settings and time through it.
+    /// The stage whose code runs on this thread: the one running a frame, being built in a batch, or calling
+    /// one of its components; between those, the one made or run last on this thread. Data assets, plain
+    /// objects and the static faces of a stage's services reach the stage through it.
     /// </summary>
     public static Stage Current => _current ?? throw new InvalidOperationException("No stage has been made on this thread.");
 
+    /// <summary>As <see cref="Current"/>, or none when no stage has been made on this thread.</summary>
     public static Stage? CurrentOrNull => _current;
+
+    /// <summary>The services this stage owns: its managers, buses and switches, seen by no other stage.</summary>
+    public StageServices Services { get; } = new();
+
+    /// <summary>
+    /// Makes this the current stage of the thread until the scope ends, then gives the thread back the stage
+    /// it had; for a host or a test that works with more than one stage.
+    /// </summary>
+    public EnterScope Enter()
+    {
+        var previous = _current;
+        _current = this;
+        return new EnterScope(previous);
+    }
+
+    public readonly struct EnterScope : IDisposable
+    {
+        private readonly Stage? _previous;
+        internal EnterScope(Stage? previous) => _previous = previous;
+        public void Dispose() => _current = _previous;
+    }
 
     public Clock Time { get; } = new();
 
@@ -126,14 +151,33 @@ public sealed partial class Stage
     public BatchScope Batch()
     {
         _batchDepth++;
-        return new BatchScope(this);
+        var previous = _current;
+        _current = this;
+        return new BatchScope(this, previous);
     }
 
     public readonly struct BatchScope : IDisposable
     {
         private readonly Stage _stage;
-        internal BatchScope(Stage stage) => _stage = stage;
-        public void Dispose() => _stage.EndBatch();
+        private readonly Stage? _previous;
+
+        internal BatchScope(Stage stage, Stage? previous)
+        {
+            _stage = stage;
+            _previous = previous;
+        }
+
+        public void Dispose()
+        {
+            try
+            {
+                _stage.EndBatch();
+            }
+            finally
+            {
+                _current = _previous;
+            }
+        }
     }
 
     private void EndBatch()
@@ -252,7 +296,7 @@ public sealed partial class Stage
         c._live = shouldBeLive;
         if (shouldBeLive)
         {
-            if (c is IStep s) _steps.Add(s);
+            if (c is IStep s && !c._stepsResting) _steps.Add(s);
             if (c is IAfterStep a) _afterSteps.Add(a);
             if (c is IBeforeStoreWrite w) _storeWriters.Add(w);
             Drawing.SwitchedOn(c);
@@ -273,6 +317,10 @@ public sealed partial class Stage
             Guard(c, "switch-off", static x => x.WhenSwitchedOff());
         }
     }
+
+    internal void StopStepping(IStep step) => _steps.Remove(step);
+
+    internal void StartStepping(IStep step) => _steps.Add(step);
 
     internal void QueueDestroy(SceneObject o)
     {
@@ -389,9 +437,14 @@ public sealed partial class Stage
     /// </summary>
     public bool RethrowErrors { get; set; }
 
-    /// <summary>Runs a hook; an exception is logged with the component and does not stop the frame.</summary>
+    /// <summary>
+    /// Runs a hook with this as the thread's current stage; an exception is logged with the component and
+    /// does not stop the frame.
+    /// </summary>
     private void Guard(Component c, string phase, Action<Component> call)
     {
+        var previous = _current;
+        _current = this;
         try
         {
             call(c);
@@ -399,6 +452,10 @@ public sealed partial class Stage
         catch (Exception e) when (!RethrowErrors)
         {
             Log.Write($"Error in {c} during {phase}: {e.GetType().Name}: {e.Message}");
+        }
+        finally
+        {
+            _current = previous;
         }
     }
 }

@@ -9,13 +9,18 @@ namespace Kiln.Scene;
 internal sealed class StepList<T> where T : class
 {
     private readonly int _kind;
-    private T?[] _items = new T?[64];
+    private T?[] _items;
     private int _count;
     private int _holes;
     private int _walking;
 
     /// <param name="kind">Which of <see cref="ListSlots"/> this list keeps its places in.</param>
-    public StepList(int kind) => _kind = kind;
+    /// <param name="room">How many places the list has before it first grows.</param>
+    public StepList(int kind, int room = 64)
+    {
+        _kind = kind;
+        _items = new T?[Math.Max(room, 1)];
+    }
 
     public int Count => _count - _holes;
 

@@ -8,8 +8,13 @@ namespace Kiln.Storage;
 /// </summary>
 public sealed partial class KeyStore
 {
-    private readonly Dictionary<string, StoredValue> _values = new(StringComparer.Ordinal);
+    // A game's save holds a few hundred keys, and some (an upgrade's level, a goal's progress) are first
+    // written late in play: room for them from the start keeps that first write from growing the map.
+    private readonly Dictionary<string, StoredValue> _values = new(RoomAhead, StringComparer.Ordinal);
     private bool _changed;
+
+    /// <summary>Keys the map has room for before it first grows.</summary>
+    public const int RoomAhead = 512;
 
     /// <summary>The largest settings file that is read, and so the largest that is written.</summary>
     public const int MaxFileBytes = 16 * 1024 * 1024;

@@ -35,6 +35,19 @@ public sealed partial class TweenRunner
         LayBy(static () => new Sequence());
     }
 
+    /// <summary>
+    /// Makes punches, shakes, jumps and sequences now until at least this many of each are made, free or
+    /// running: a scene that knows it runs more of a kind at once than the first batch (counters pulsing
+    /// while a crowd of foes flinches, say) lays them by while it loads instead of making them in play.
+    /// </summary>
+    public void LayBy(int punches = 0, int shakes = 0, int jumps = 0, int sequences = 0)
+    {
+        LayBy(static () => new PunchTween(), punches);
+        LayBy(static () => new ShakeTween(), shakes);
+        LayBy(static () => new JumpTween(), jumps);
+        LayBy(static () => new Sequence(), sequences);
+    }
+
     /// <summary>Tweens one value of a target through a property adapter, from the value it has when the tween begins.</summary>
     public Tween Animate<TProperty, TTarget, TValue>(TTarget target, TValue to, float seconds)
         where TProperty : ITweenProperty<TTarget, TValue>

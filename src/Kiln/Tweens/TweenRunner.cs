@@ -174,19 +174,19 @@ public sealed partial class TweenRunner
         return create();
     }
 
-    /// <summary>Makes the first batch of a kind of tween now, unless some are made already.</summary>
-    private void LayBy<T>(Func<T> create) where T : Tween
+    /// <summary>Makes tweens of a kind now until <paramref name="count"/> of them are made, free or running.</summary>
+    private void LayBy<T>(Func<T> create, int count = FirstBatch) where T : Tween
     {
         var pool = PoolOf(typeof(T));
-        if (pool.Made > 0) return;
-        pool.Made = FirstBatch;
-        pool.Free.EnsureCapacity(FirstBatch);
-        for (int i = 0; i < FirstBatch; i++)
+        if (pool.Made >= count) return;
+        pool.Free.EnsureCapacity(count);
+        for (int i = pool.Made; i < count; i++)
         {
             var t = create();
             t.Reset();
             pool.Free.Push(t);
         }
+        pool.Made = count;
     }
 
     private FreeTweens PoolOf(Type type)

@@ -50,6 +50,7 @@ public class Picture : UiVisual
         // Off a canvas the nearest group still fades it, so a bar over a world object can be shown and hidden.
         float opacity = Object.FindAbove<UiGroup>()?.Opacity ?? 1f;
         if (opacity <= 0f) return;
+        opacity *= Stage.Drawing.WorldLabelOpacity(box.Position, box.Position + box.Size);
         Draw(renderer, box, Color.White.WithAlpha(opacity), cornerRadius * scale);
     }
 

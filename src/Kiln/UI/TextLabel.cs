@@ -117,7 +117,9 @@ public class TextLabel : UiVisual
         if (chars.Length == 0 || !WorldAnchor.TryProject(this, screenOffset, out var point, out float scale)) return;
         float size = fontSize * scale;
         Vector2 extent = _measure.Of(renderer, chars, text, _version, size);
-        DrawLine(renderer, chars, point - extent * 0.5f, size, scale, Color.White);
+        Vector2 corner = point - extent * 0.5f;
+        float opacity = Stage.Drawing.WorldLabelOpacity(corner, corner + extent);
+        DrawLine(renderer, chars, corner, size, scale, Color.White.WithAlpha(opacity));
     }
 
     internal override void DrawOnCanvas(IOverlayRenderer renderer, in UiBounds box, Color inherited)

@@ -13,19 +13,16 @@ namespace Tarn.Content;
 
 /// <summary>
 /// The buildings of the start area: a workshop that opens the upgrade panel and a market stall that buys
-/// bodies along the back edge, and two kiosks that change money to wood and back along the front edge.
+/// bodies along the back edge, and two kiosks that change money to wood and back in the front corners.
 /// Each stands between the buy gates of the ring, with a pale gate mat on the side that faces the middle,
-/// so none stands in the way from the start to the yard path in the east.
+/// so none stands in the way from the start to the yard path in the east or to a gate of the first ring.
 /// </summary>
 public static class BuildingsContent
 {
     /// <summary>How far the middle of a gate lies in front of the middle of its building.</summary>
     private const float GateDistance = IslandLayout.BuildingGateDistance;
 
-    /// <summary>
-    /// The kiosks' gates lie on their far side from the camera, so they stand further off: close up, the
-    /// roof would hide the player standing in the gate.
-    /// </summary>
+    /// <summary>How far the middle of a kiosk's gate lies in front of the middle of the kiosk.</summary>
     private const float KioskGateDistance = IslandLayout.KioskGateDistance;
 
     private static readonly Color Plank = new(0.72f, 0.47f, 0.26f);
@@ -38,7 +35,7 @@ public static class BuildingsContent
     private static readonly Color Teal = new(0.28f, 0.62f, 0.6f);
     private static readonly Color Amber = new(0.95f, 0.62f, 0.2f);
 
-    /// <summary>The level's buildings at their places; the workshop and the market face south, the kiosks north.</summary>
+    /// <summary>The level's buildings at their places, each turned the way its level file faces it.</summary>
     public static void AddBuildings(Stage stage, IReadOnlyList<IslandLayout.Placed> buildings)
     {
         var root = stage.CreateObject("Buildings");
@@ -49,28 +46,28 @@ public static class BuildingsContent
         for (int i = 0; i < buildings.Count; i++)
         {
             var at = buildings[i].Position;
+            float yaw = buildings[i].Yaw;
             switch (buildings[i].Kind)
             {
                 case CellKind.Workshop:
-                    AddWorkshop(root, displays, at);
+                    AddWorkshop(root, displays, at, yaw);
                     break;
                 case CellKind.Market:
-                    AddStall(root, at);
+                    AddStall(root, at, yaw);
                     break;
-                // The kiosks turn their counters to the middle, away from the camera, so their rates hang on their backs.
                 case CellKind.WoodChanger:
-                    AddKiosk(root, "Wood Changer", at, WalletType.Money, 10, WalletType.Wood, 1, Amber);
+                    AddKiosk(root, "Wood Changer", at, yaw, WalletType.Money, 10, WalletType.Wood, 1, Amber);
                     break;
                 case CellKind.MoneyChanger:
-                    AddKiosk(root, "Money Changer", at, WalletType.Wood, 1, WalletType.Money, 5, Teal);
+                    AddKiosk(root, "Money Changer", at, yaw, WalletType.Wood, 1, WalletType.Money, 5, Teal);
                     break;
             }
         }
     }
 
-    private static UpgradeBuilding AddWorkshop(SceneObject root, SceneObject displays, Vector3 at)
+    private static UpgradeBuilding AddWorkshop(SceneObject root, SceneObject displays, Vector3 at, float yaw)
     {
-        var o = Structure(root, "Upgrade Workshop", at, 0f, new Vector3(3.2f, 2.2f, 2.4f));
+        var o = Structure(root, "Upgrade Workshop", at, yaw, new Vector3(3.2f, 2.2f, 2.4f));
         Box(o, "Floor", new Vector3(0f, 0.12f, 0f), new Vector3(3.4f, 0.24f, 2.6f), Palette.Stone);
         Box(o, "Walls", new Vector3(0f, 1.05f, 0.2f), new Vector3(3f, 1.7f, 1.9f), Plank);
         Box(o, "Door", new Vector3(0.6f, 0.8f, -0.77f), new Vector3(0.8f, 1.2f, 0.06f), PlankDark);
@@ -91,7 +88,7 @@ public static class BuildingsContent
         var bar = displays.CreateChild("Upgrade Progress");
         bar.Add(new UiRect { anchorMin = Vector2.Zero, anchorMax = Vector2.Zero, size = new Vector2(140f, 18f) });
         // Under the title on the roof's front edge: over the gate, the player would stand on it.
-        bar.Add(new WorldFollower { target = o, worldOffset = new Vector3(0f, 2.5f, -1.4f) });
+        bar.Add(new WorldFollower { target = o, worldOffset = Vector3.Transform(new Vector3(0f, 2.5f, -1.4f), o.Rotation) });
         var group = bar.Add(new UiGroup { opacity = 0f, blocksPointer = false });
         bar.Add(new Picture { color = new Color(0f, 0f, 0f, 0.55f), cornerRadius = 8f });
         var fillObject = bar.CreateChild("Fill");
@@ -100,9 +97,9 @@ public static class BuildingsContent
         return o.Add(new UpgradeBuilding { canvasGroup = group, slider = fill });
     }
 
-    private static EnemySeller AddStall(SceneObject root, Vector3 at)
+    private static EnemySeller AddStall(SceneObject root, Vector3 at, float yaw)
     {
-        var o = Structure(root, "Body Market", at, 0f, new Vector3(3.2f, 2.2f, 2.2f));
+        var o = Structure(root, "Body Market", at, yaw, new Vector3(3.2f, 2.2f, 2.2f));
         Box(o, "Floor", new Vector3(0f, 0.1f, 0f), new Vector3(3.3f, 0.2f, 2.3f), PlankDark);
         Box(o, "Counter", new Vector3(0f, 0.6f, -0.55f), new Vector3(3f, 0.8f, 0.7f), Plank);
         Box(o, "Counter Top", new Vector3(0f, 1.03f, -0.55f), new Vector3(3.15f, 0.08f, 0.85f), Cream);
@@ -134,10 +131,10 @@ public static class BuildingsContent
         return o.Add(new EnemySeller());
     }
 
-    private static CurrencyChanger AddKiosk(SceneObject root, string name, Vector3 at, WalletType pay, double payAmount,
+    private static CurrencyChanger AddKiosk(SceneObject root, string name, Vector3 at, float yaw, WalletType pay, double payAmount,
         WalletType receive, double receiveAmount, Color trim)
     {
-        var o = Structure(root, name, at, 180f, new Vector3(2.2f, 1.6f, 1.8f));
+        var o = Structure(root, name, at, yaw, new Vector3(2.2f, 1.6f, 1.8f));
         Box(o, "Floor", new Vector3(0f, 0.1f, 0f), new Vector3(2.3f, 0.2f, 1.9f), Palette.Stone);
         Box(o, "Booth", new Vector3(0f, 0.7f, 0.15f), new Vector3(1.9f, 1.2f, 1.3f), Plank);
         Box(o, "Counter", new Vector3(0f, 0.75f, -0.6f), new Vector3(2f, 0.1f, 0.5f), Cream);
@@ -148,7 +145,7 @@ public static class BuildingsContent
         AddGate(o, KioskGateDistance);
 
         var sign = o.CreateChild("Rate");
-        // Low on the wall that faces the camera: higher up, the sign would cover the player standing in the gate.
+        // Low on the back wall, which faces the camera: higher up, the sign would cover the player standing in the gate.
         sign.LocalPosition = new Vector3(0f, 0.75f, 0.85f);
         sign.Add(new Picture { color = Sign, size = new Vector2(190f, 42f), cornerRadius = 12f });
         var payImage = sign.CreateChild("Pay Picture").Add(new Picture { size = new Vector2(30f, 30f), screenOffset = new Vector2(-74f, 0f) });

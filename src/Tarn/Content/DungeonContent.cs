@@ -30,7 +30,7 @@ public static class DungeonContent
 
     public const int GateHealth = 250;
 
-    private const float OpeningWidth = 3.4f;
+    private const float OpeningWidth = 4.8f;
     private const float WallHeight = 1.6f;
     private const float WallThickness = 0.7f;
     private const float Thickness = 0.6f;
@@ -73,7 +73,7 @@ public static class DungeonContent
         {
             var p = places.CreateChild("Place " + (i + 1).ToString(CultureInfo.InvariantCulture));
             p.LocalPosition = new Vector3(Places[i].X, 0f, Places[i].Z);
-            p.LocalRotation = Rotations.Look(Vector3.UnitX);
+            p.LocalRotation = Rotations.Look(Axes.Right);
             p.Add(new EnemySpawnPoint { enemyType = Places[i].Kind });
         }
         var area = root.Add(new DungeonArea());
@@ -164,7 +164,7 @@ public static class DungeonContent
         var gate = root.CreateChild(GateName);
         gate.Layer = GameLayers.Enemy;
         gate.LocalPosition = at;
-        gate.LocalRotation = Rotations.Look(Vector3.UnitX);
+        gate.LocalRotation = Rotations.Look(Axes.Right);
         gate.Add(new BoxCollider { size = new Vector3(3f, 3.6f, 1f), center = new Vector3(0f, 1.8f, 0f) });
         gate.Add(new NavigationObstacle { size = new Vector3(3.2f, 1f, 1.2f) });
         gate.Add(new Health { maxHealth = health, initHealth = health });
@@ -181,7 +181,7 @@ public static class DungeonContent
         lintel.Add(new MeshShape { shape = ShapeKind.Box, size = new Vector3(3.5f, 0.5f, 0.8f), color = WallCap });
         var swirl = gate.CreateChild("Swirl");
         swirl.LocalPosition = new Vector3(0f, 1.7f, 0f);
-        swirl.LocalRotation = Rotations.Look(Axes.Up, Vector3.UnitZ);
+        swirl.LocalRotation = Rotations.Look(Axes.Up, Axes.Forward);
         swirl.Add(new MeshShape { shape = ShapeKind.Cylinder, size = new Vector3(2.3f, 0.12f, 3.1f), color = PortalCore });
         var glow = swirl.CreateChild("Glow");
         glow.LocalPosition = new Vector3(0f, 0.04f, 0f);

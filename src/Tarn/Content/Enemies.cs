@@ -128,7 +128,7 @@ public static class Enemies
     {
         var o = splash.CreateChild("Death Burst");
         o.LocalPosition = new Vector3(0f, 0.6f, 0f);
-        o.LocalRotation = Rotations.Look(Axes.Up, Vector3.UnitZ);
+        o.LocalRotation = Rotations.Look(Axes.Up, Axes.Forward);
         return o.Add(new ParticleEffect
         {
             color = new Color(0.5f, 0.06f, 0.06f),

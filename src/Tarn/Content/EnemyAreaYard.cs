@@ -15,7 +15,7 @@ namespace Tarn.Content;
 /// </summary>
 public static class EnemyAreaYard
 {
-    public const float GateWidth = 3.2f;
+    public const float GateWidth = 4.8f;
     private const float GateDepth = 1.6f;
     private const float Thickness = 0.6f;
     private const float FenceHeight = 1.1f;
@@ -62,7 +62,7 @@ public static class EnemyAreaYard
         {
             var p = points.CreateChild("Spawn Point " + (i + 1).ToString(CultureInfo.InvariantCulture));
             p.LocalPosition = new Vector3(Points[i].X, 0f, Points[i].Z);
-            p.LocalRotation = Rotations.Look(-Vector3.UnitX);
+            p.LocalRotation = Rotations.Look(-Axes.Right);
             p.Add(new EnemySpawnPoint { enemyType = Points[i].Kind });
         }
 
@@ -134,7 +134,7 @@ public static class EnemyAreaYard
         var gate = root.CreateChild("Gate");
         gate.Layer = GameLayers.Area;
         gate.LocalPosition = at;
-        gate.LocalRotation = Rotations.Look(Vector3.UnitX);
+        gate.LocalRotation = Rotations.Look(Axes.Right);
         gate.Add(new BoxCollider { isTrigger = true, size = new Vector3(GateWidth, 2f, GateDepth), center = new Vector3(0f, 1f, 0f) });
         gate.Add(new EnemyAreaGate());
 

@@ -6,6 +6,8 @@ using Bramble.UI.Popups;
 using Kiln.Audio;
 using Kiln.Scene;
 using Kiln.UI;
+using Tarn.Core;
+using Tarn.Core.Player;
 
 namespace Tarn.Content;
 
@@ -15,6 +17,9 @@ namespace Tarn.Content;
 /// </summary>
 public static class FrameworkContent
 {
+    /// <summary>The most the volumes of the effects sounding at once add up to; see <see cref="AudioSource.oneShotHeadroom"/>.</summary>
+    public const float EffectsHeadroom = 1.8f;
+
     public const string TemplatesName = "Interface Templates";
     public const string MusicSettingPath = "Settings/Music";
     public const string SfxSettingPath = "Settings/Sfx";
@@ -114,7 +119,8 @@ public static class FrameworkContent
             ambientSource = sound.Add(new AudioSource { loop = true, volume = 0.45f }),
             ambientSettingsValue = music,
             ambientClip = Sounds.Music,
-            sfxSource = sound.Add(new AudioSource()),
+            // Effects piling up in a thick fight share a headroom, so together they stay clear of full scale.
+            sfxSource = sound.Add(new AudioSource { oneShotHeadroom = EffectsHeadroom }),
             sfxSettingsValue = sfx,
             clickSound = SoundEffects.Click,
             sounds = SoundEffects.ByKind(),

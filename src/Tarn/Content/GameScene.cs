@@ -48,6 +48,12 @@ public static class GameScene
     /// <summary>Drops a physics cell over the grounds has room for from the start.</summary>
     private const int DropsPerCell = 64;
 
+    /// <summary>Punches laid by for the island: its counters, the goal tracker, the markers and a crowd of foes.</summary>
+    private const int PunchesAtOnce = 32;
+
+    /// <summary>Colliders on the enemies' layer besides the enemies: dungeon gates, a tank's hull.</summary>
+    private const int EnemyLayerExtras = 8;
+
     public static void Build(Stage stage)
     {
         AddLight(stage);
@@ -93,12 +99,21 @@ public static class GameScene
                 case CellKind.Dungeon:
                     var dungeon = DungeonContent.AddDungeon(stage, area.Name, area.Center, area.Yaw, area.Health);
                     var portal = dungeon.Object.FindChild(DungeonContent.GateName)?.Find<Health>();
-                    if (portal != null) feats.Add(portal);
+                    if (portal != null)
+                    {
+                        feats.Add(portal);
+                        FeatsContent.Add(stage, portal, new Vector3(0f, 5.2f, 0f), FeatsContent.PortalFelled);
+                    }
                     break;
                 default:
                     var tank = TankContent.AddTank(stage, area.Name, area.Center, area.Yaw, area.Health, keys.Name(plan.KeyPrefix + IslandLayout.HoardName(tanks++)));
                     var tankHealth = tank.Object.Find<Health>();
-                    if (tankHealth != null) feats.Add(tankHealth);
+                    if (tankHealth != null)
+                    {
+                        feats.Add(tankHealth);
+                        // Low on the tank's far side from the land: over it, the bar would cover a player who came from the north.
+                        FeatsContent.Add(stage, tankHealth, Vector3.Transform(new Vector3(0f, 0.3f, -3.2f), Rotations.FromEuler(0f, area.Yaw, 0f)), FeatsContent.TankFelled);
+                    }
                     break;
             }
         }
@@ -109,7 +124,7 @@ public static class GameScene
         player.unitLevel = levels.Object.Find<UnitLevel>();
         CombatContent.AddCombat(stage);
         PowerUpContent.AddPowerUps(stage, player, levels, layout.Shrines);
-        AddCamera(stage, player.Object);
+        AddCamera(stage, player.Object, layout);
 
         for (int i = 0; i < plan.Coins.Count; i++)
             stage.CreateObject(keys.Name(plan.KeyPrefix + plan.Coins[i].Name)).Add(new CoinScatter { points = plan.Coins[i].Points });
@@ -121,6 +136,9 @@ public static class GameScene
         stage.CreateObject("Sound").Add(new WalletSounds());
         stage.CreateObject("Rumble").Add(new GameRumble { playerHealth = player.health, unitLevel = player.unitLevel });
         ReserveBroadPhase(stage);
+        // Every counter pulses on a change and every foe flinches when hit: a sale or a fight runs more
+        // punches at once than a first batch holds.
+        stage.Tweens.LayBy(punches: PunchesAtOnce);
     }
 
     /// <summary>
@@ -144,11 +162,17 @@ public static class GameScene
             max = Vector3.Max(max, at + new Vector3(reach, 0f, reach));
         }
         var margin = new Vector3(BroadPhaseMargin, 0f, BroadPhaseMargin);
-        var low = min - margin - Vector3.UnitY;
+        var low = min - margin - Axes.Up;
         var high = max + margin + new Vector3(0f, 4f, 0f);
         stage.Physics.ReserveCells(low, high, CollidersPerCell);
         // Coins and bodies burst by the handful at every kill and lie until collected: their cells fill most.
         stage.Physics.ReserveCells(low, high, DropsPerCell, 1u << GameLayers.Drop);
+        // The enemies of a yard crowd round the player in a cell or two, and each yard or dungeon opened in play
+        // brings more of them: a cell has room for every enemy the island can field, with the gates and hulls
+        // that share their layer, so that a crowd late in play does not grow it.
+        var spawnPoints = new List<EnemySpawnPoint>();
+        stage.FindAll(spawnPoints, includeInactive: true);
+        stage.Physics.ReserveCells(low, high, spawnPoints.Count + EnemyLayerExtras, 1u << GameLayers.Enemy);
     }
 
     /// <summary>The stage's level files, read once per stage.</summary>
@@ -207,11 +231,26 @@ public static class GameScene
         });
     }
 
-    private static void AddCamera(Stage stage, SceneObject target)
+    /// <summary>
+    /// How far in from the island's edges the camera's point of view stays: west and east, south and north.
+    /// About half the ground the camera sees beyond its point in each way, so at an edge at most half the view
+    /// is sea, and the player stays well on the screen.
+    /// </summary>
+    private static readonly Vector2 FocusMarginLow = new(7f, 3.5f);
+
+    private static readonly Vector2 FocusMarginHigh = new(7f, 7f);
+
+    private static FollowCamera AddCamera(Stage stage, SceneObject target, IslandLayout? layout = null)
     {
         var camera = stage.CreateObject("Main Camera");
         camera.Add(new Camera { fieldOfView = 45f, background = Palette.Sky });
-        camera.Add(new FollowCamera { target = target, offset = new Vector3(0f, 15f, -11f), smoothTime = 0.18f });
+        var follow = camera.Add(new FollowCamera { target = target, offset = new Vector3(0f, 15f, -11f), smoothTime = 0.18f });
+        if (layout == null) return follow;
+        var (min, max) = layout.Bounds();
+        follow.keepFocusInside = true;
+        follow.focusMin = min + FocusMarginLow;
+        follow.focusMax = max - FocusMarginHigh;
+        return follow;
     }
 
     private static void AddScenery(Stage stage)
@@ -219,9 +258,10 @@ public static class GameScene
         var scenery = stage.CreateObject("Scenery");
         Tree(scenery, new Vector3(-6.5f, 0f, 6.5f), 1f);
         Tree(scenery, new Vector3(7f, 0f, 5.5f), 0.8f);
-        Tree(scenery, new Vector3(-7.5f, 0f, -6f), 0.9f);
+        // Clear of the kiosks in the front corners and of the ways out of the start.
+        Tree(scenery, new Vector3(-7.7f, 0f, -2.8f), 0.9f);
         var rock = scenery.CreateChild("Rock");
-        rock.Position = new Vector3(6.5f, 0.3f, -6.8f);
+        rock.Position = new Vector3(7.7f, 0.3f, -2.9f);
         rock.Add(new MeshShape { shape = ShapeKind.Sphere, size = new Vector3(1.4f, 0.9f, 1.2f), color = Palette.Stone });
     }
 

@@ -33,7 +33,7 @@ public static class GoalsContent
 
     public static readonly Sprite OpenMark = new("Open Goal", Color.White, static c => c.StrokeCircle(new Vector2(0.5f), 0.32f, 0.1f, new Color(1f, 1f, 1f, 0.6f)));
 
-    public static readonly SfxSound MetSound = new() { name = "Goal Met", clip = Sounds.Purchase, volume = 0.9f, randomPitch = false };
+    public static readonly SfxSound MetSound = new() { name = "Goal Met", clip = Sounds.Purchase, volume = 0.5f, randomPitch = false };
 
     /// <summary>The goals' counter, under keys that start with <paramref name="keyPrefix"/>.</summary>
     public static StageGoals AddGoals(Stage stage, IReadOnlyList<StageGoal> goals, string keyPrefix, UnitLevel? unitLevel)
@@ -68,6 +68,7 @@ public static class GoalsContent
     {
         var box = Element(hudRoot, TrackerName, UiRect.At(UiAlignment.TopLeft, new Vector2(16f, 210f), new Vector2(230f, 250f)));
         box.Add(new ColumnLayout { spacing = 6f, childAlignment = UiAlignment.TopLeft });
+        box.Add(new WorldLabelShield());
         Element(box, "Title", new UiRect { size = new Vector2(230f, 30f) })
             .Add(new TextLabel { text = "Goals", fontSize = 24f, color = Palette.Gold, alignment = UiAlignment.MiddleLeft });
 

@@ -53,6 +53,7 @@ public static class HudContent
         PowerUpContent.AddHud(root);
         var open = TextButton(root, "Upgrades Button", UiRect.At(UiAlignment.BottomRight, new Vector2(-20f, -20f), new Vector2(190f, 58f)),
             Palette.Gold, UpgradesButtonText, 26f, Ink);
+        open.Object.Add(new WorldLabelShield());
         var panel = AddUpgradePanel(stage, root);
         hud.upgradePanel = panel;
         root.Add(new UpgradePanelOpener { button = open, panel = panel });
@@ -70,6 +71,7 @@ public static class HudContent
     {
         var slot = Element(counters, "Counter Template", new UiRect { size = new Vector2(180f, 46f) });
         slot.Add(new Picture { color = PanelColor, cornerRadius = 23f });
+        slot.Add(new WorldLabelShield());
         slot.Add(new RowLayout { spacing = 8f, padding = new UiPadding(6f, 5f, 14f, 5f), childAlignment = UiAlignment.MiddleLeft });
         var icon = Element(slot, "Icon", new UiRect { size = new Vector2(36f, 36f) }).Add(new Picture());
         var amount = Element(slot, "Amount", new UiRect { size = new Vector2(118f, 36f) })
@@ -81,6 +83,7 @@ public static class HudContent
     {
         var box = Element(root, "Level", UiRect.At(UiAlignment.TopLeft, new Vector2(16f, 16f), new Vector2(300f, 64f)));
         box.Add(new Picture { color = PanelColor, cornerRadius = 32f });
+        box.Add(new WorldLabelShield());
         var badge = Element(box, "Level Badge", UiRect.At(UiAlignment.MiddleLeft, new Vector2(6f, 0f), new Vector2(52f, 52f)));
         badge.Add(new Picture { color = Palette.Gold, cornerRadius = 26f });
         hud.currentLevelText = Element(badge, "Level Text", UiRect.Fill())

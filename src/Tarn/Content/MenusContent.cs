@@ -9,6 +9,7 @@ using Kiln.Drawing;
 using Kiln.Scene;
 using Kiln.Tweens;
 using Kiln.UI;
+using Tarn.UI;
 using Tarn.World.Goals;
 using static Tarn.Content.UiBuild;
 using Picture = Kiln.UI.Picture;
@@ -64,6 +65,8 @@ public static class MenusContent
         SettingsButton(root, UiRect.At(UiAlignment.BottomLeft, new Vector2(20f, -20f), new Vector2(160f, 52f)));
         var counters = Element(root, "Counters", UiRect.At(UiAlignment.TopCentre, new Vector2(0f, 16f), new Vector2(440f, 48f)));
         counters.Add(new RowLayout { spacing = 12f, childAlignment = UiAlignment.Centre });
+        // Labels over things in the world fade where they would run under the counters and buttons.
+        counters.Add(new WorldLabelShield());
         var stageDisplay = LevelsContent.AddLevelDisplay(counters, LevelDisplay.LevelDisplayType.CurrentContinuesLevel, new UiRect { size = new Vector2(150f, 44f) });
         stageDisplay.prefix = "Stage ";
         LevelsContent.AddScoreDisplay(counters, ScoreDisplay.ScoreDisplayType.CurrentScore, new UiRect { size = new Vector2(170f, 44f) });
@@ -121,5 +124,6 @@ public static class MenusContent
     {
         var button = TextButton(parent, "Settings Button", rect, PanelColor, SettingsButtonText, 26f, Color.White);
         button.Object.Add(new PopupButton { popupName = SettingsContent.PopupName });
+        button.Object.Add(new WorldLabelShield());
     }
 }

@@ -55,7 +55,12 @@ public static class PlayerCharacter
         // After the shooter: the hands fire from the guns where they were drawn, before the model is posed anew.
         var model = player.Add(new ShapeCharacter { height = 1.7f });
         if (CombatData.IsRegistered(stage.Assets)) Arm(shooter, model, stage);
-        player.Add(new PlayerBuyer());
+        // Behind a wall, a building or the tank, the character shows through as a pale outline.
+        var silhouette = player.Add(new Kiln.Drawing.Silhouette());
+        player.Add(new PlayerSightLine { silhouette = silhouette, wallMask = Layers.Mask(GameLayers.Obstacle), foeMask = Layers.Mask(GameLayers.Enemy) });
+        // Twenty payments per price: the first after 0.3 s, each next a fifth sooner, down to 0.04 s, so a price
+        // the player can afford is paid in under two seconds of standing, and a long stay speeds up.
+        player.Add(new PlayerBuyer { payRate = 0.3f, payRateFactor = 0.8f, fastestPayRate = 0.04f });
         player.Add(new PlayerInteraction());
 
         // Gains of one currency in a run add up into one number, each currency in its own colour and lane; they

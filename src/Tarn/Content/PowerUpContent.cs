@@ -8,6 +8,7 @@ using Kiln.UI;
 using Tarn.Combat;
 using Tarn.Core.Player;
 using Tarn.Core.PowerUpSystem;
+using Tarn.Core.WalletSystem;
 using Tarn.UI;
 using static Tarn.Content.UiBuild;
 using Picture = Kiln.UI.Picture;

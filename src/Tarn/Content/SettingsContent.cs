@@ -7,6 +7,8 @@ using Kiln.Drawing;
 using Kiln.Scene;
 using Kiln.Tweens;
 using Kiln.UI;
+using Tarn.Core.Player;
+using Tarn.UI;
 using static Tarn.Content.UiBuild;
 using Picture = Kiln.UI.Picture;
 

@@ -190,15 +190,19 @@ public static class ShopContent
     }
 
     /// <summary>
-    /// The notification manager with its banner at the top centre, under the framework's interface root.
+    /// The notification manager with its banner at the top centre, below the top row of counters, under the framework's interface root.
     /// Add it after the popup manager, so the banner shows over open popups.
     /// </summary>
+    /// <summary>How far below the screen's top edge the shown banner's top lies: under the game's top row of counters.</summary>
+    public const float BannerTop = 76f;
+
     public static NotificationManager AddNotifications(SceneObject uiRoot)
     {
         var holder = Element(uiRoot, NotificationsName, UiRect.Fill());
         var from = new Vector2(0f, -110f);
         var banner = Element(holder, "Banner", UiRect.At(UiAlignment.TopCentre, from, new Vector2(560f, 84f)));
         banner.Add(new Picture { color = WindowColor, cornerRadius = 22f });
+        banner.Add(new WorldLabelShield());
         var icon = Element(banner, "Icon", UiRect.At(UiAlignment.MiddleLeft, new Vector2(14f, 0f), new Vector2(56f, 56f)))
             .Add(new Picture());
         var text = Element(banner, "Text", UiRect.At(UiAlignment.MiddleLeft, new Vector2(84f, 0f), new Vector2(460f, 60f)))
@@ -206,7 +210,8 @@ public static class ShopContent
         var panel = banner.Add(new NotificationPanel
         {
             from = from,
-            to = new Vector2(0f, 24f),
+            // Below the stage, score and stars, which stay readable while it shows.
+            to = new Vector2(0f, BannerTop),
             rectTransform = banner.Find<UiRect>(),
             text = text,
             image = icon,

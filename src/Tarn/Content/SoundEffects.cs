@@ -11,7 +11,7 @@ public static class SoundEffects
 {
     public static readonly SfxSound Click = new() { name = "Click", type = SfxType.Click, clip = Sounds.Click, volume = 0.8f, randomPitch = false };
 
-    public static readonly SfxSound Shot = new() { name = "Shot", clip = Sounds.Shot, volume = 0.45f, pitchOffset = 0.08f };
+    public static readonly SfxSound Shot = new() { name = "Shot", clip = Sounds.Shot, volume = 0.4f, pitchOffset = 0.08f };
 
     public static readonly SfxSound Coin = new() { name = "Coin", type = SfxType.Money, clip = Sounds.Coin, volume = 0.5f, pitchOffset = 0.06f };
 
@@ -26,7 +26,10 @@ public static class SoundEffects
     /// <summary>A portal or the tank falling: the enemies' death, a little lower and louder.</summary>
     public static readonly SfxSound BigDeath = new() { name = "Big Death", clip = EnemiesSounds.Death, volume = 0.8f, pitchOffset = 0.05f };
 
-    public static readonly SfxSound Hurt = new() { name = "Hurt", clip = PlayerSounds.Hurt, volume = 0.75f, pitchOffset = 0.07f };
+    /// <summary>A portal or the tank felled: the purchase fanfare, louder.</summary>
+    public static readonly SfxSound Felled = new() { name = "Felled", clip = Sounds.Purchase, volume = 0.5f, randomPitch = false };
+
+    public static readonly SfxSound Hurt = new() { name = "Hurt", clip = PlayerSounds.Hurt, volume = 0.6f, pitchOffset = 0.07f };
 
     public static readonly SfxSound Down = new() { name = "Down", clip = PlayerSounds.Down, volume = 0.85f, randomPitch = false };
 

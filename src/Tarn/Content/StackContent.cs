@@ -35,7 +35,12 @@ public static class StackContent
         var enemies = player.Stage.FindFirst<EnemyManager>(includeInactive: true);
         if (enemies == null) return inventory;
         enemies.dropItemPool ??= AddItemPool(enemies.Object, inventory.maxAmount);
-        var bodies = player.Add(new CarriedBodies { stackInventory = inventory });
+        // Over the top of a full pile: the bodies held that it has no room to show.
+        var overflow = back.CreateChild("Overflow");
+        overflow.LocalPosition = new Vector3(0f, inventory.maxAmount * inventory.length + 0.35f, 0f);
+        var label = overflow.Add(new Kiln.UI.TextLabel { fontSize = 24f, color = Palette.Gold, outlineWidth = 2f });
+        overflow.Hide();
+        var bodies = player.Add(new CarriedBodies { stackInventory = inventory, overflowLabel = label });
         bodies.kinds.Add(new CarriedBodyKind(WalletType.Enemy1, EnemyType.Enemy1, CurrencyPictures.Enemy1.Tint));
         bodies.kinds.Add(new CarriedBodyKind(WalletType.Enemy2, EnemyType.Enemy2, CurrencyPictures.Enemy2.Tint));
         return inventory;

@@ -17,7 +17,10 @@ namespace Tarn.Content;
 /// <summary>
 /// The tank's field south of the start: past the ring tile at (0, -12), which the player buys first, a bought
 /// path at (0, -18) leads onto a scorched field where a tank guards a hoard of coins. Inside its range it
-/// drops a shell on the player every second; a red disc on the ground grows to show where it will land.
+/// drops a shell on the player every <see cref="ShellEvery"/> seconds; a yellow ring on the ground shows at
+/// once where it will land, and a red disc grows inside it for the <see cref="ShellFall"/> seconds of its fall,
+/// time enough to step out. A shell takes a fifth of a fresh player's health: a newcomer who stands and
+/// trades shots with the tank, with the upgrades of the first ten minutes, fells it before falling.
 /// </summary>
 public static class TankContent
 {
@@ -30,6 +33,14 @@ public static class TankContent
 
     public const float Range = 7.5f;
     public const int TankHealth = 400;
+
+    /// <summary>Seconds between two shells.</summary>
+    public const float ShellEvery = 1.6f;
+
+    /// <summary>Seconds from a shell's drop, when its ring shows, to its blast.</summary>
+    public const float ShellFall = 1.7f;
+
+    public const int ShellDamage = 30;
 
     public static readonly Vector2 FieldSize = new(16f, 12f);
 
@@ -44,7 +55,8 @@ public static class TankContent
     private static readonly Color OliveDark = new(0.26f, 0.3f, 0.16f);
     private static readonly Color Track = new(0.17f, 0.16f, 0.15f);
     private static readonly Color Marker = new(0.95f, 0.12f, 0.08f, 0.55f);
-    private static readonly Color MarkerEdge = new(1f, 0.85f, 0.2f, 0.8f);
+    private static readonly Color MarkerEdge = new(1f, 0.85f, 0.2f, 0.9f);
+    private static readonly Color MarkerInside = new(0.3f, 0.1f, 0.05f, 0.45f);
     private static readonly Color Fire = new(1f, 0.55f, 0.12f);
     private static readonly Color Smoke = new(0.3f, 0.28f, 0.26f);
 
@@ -173,21 +185,34 @@ public static class TankContent
         Part(barrel, "Muzzle", new Vector3(0f, 0f, 1.95f), new Vector3(0.45f, 0.45f, 0.3f), Track, ShapeKind.Box);
 
         var shell = AddShellTemplate(o);
-        return o.Add(new Panzer { shootRate = 1f, panzerProjectile = shell });
+        return o.Add(new Panzer { shootRate = ShellEvery, panzerProjectile = shell });
     }
 
-    /// <summary>A falling shell and its ground marker: a red disc the size of the blast with a yellow rim, both grown from nothing by the shell.</summary>
+    /// <summary>
+    /// A falling shell and its ground marks: a yellow ring the size of the blast, shown whole from the drop on, and
+    /// a red disc inside it that the shell grows from nothing, full when the shell lands.
+    /// </summary>
     private static PanzerProjectile AddShellTemplate(SceneObject tank)
     {
         var shell = tank.CreateChild("Shell");
-        var marker = shell.CreateChild("Marker");
         float blast = PanzerProjectile.BlastRadius * 2f;
-        Part(marker, "Rim", new Vector3(0f, 0.03f, 0f), new Vector3(blast, 0.02f, blast), MarkerEdge, ShapeKind.Cylinder);
-        Part(marker, "Disc", new Vector3(0f, 0.045f, 0f), new Vector3(blast - 0.25f, 0.02f, blast - 0.25f), Marker, ShapeKind.Cylinder);
+        var ring = shell.CreateChild("Landing Ring");
+        Part(ring, "Rim", new Vector3(0f, 0.03f, 0f), new Vector3(blast + 0.2f, 0.02f, blast + 0.2f), MarkerEdge, ShapeKind.Cylinder);
+        Part(ring, "Inside", new Vector3(0f, 0.04f, 0f), new Vector3(blast - 0.05f, 0.02f, blast - 0.05f), MarkerInside, ShapeKind.Cylinder);
+        var marker = shell.CreateChild("Marker");
+        Part(marker, "Disc", new Vector3(0f, 0.055f, 0f), new Vector3(blast - 0.05f, 0.02f, blast - 0.05f), Marker, ShapeKind.Cylinder);
         var body = shell.CreateChild("Falling Shell");
         Part(body, "Casing", new Vector3(0f, 0.5f, 0f), new Vector3(0.4f, 0.8f, 0.4f), Track, ShapeKind.Cylinder);
         Part(body, "Tip", new Vector3(0f, 0.1f, 0f), new Vector3(0.4f, 0.4f, 0.4f), Fire, ShapeKind.Sphere);
-        var projectile = shell.Add(new PanzerProjectile { shootDuration = 1f, indicator = marker, fallingBody = body });
+        var projectile = shell.Add(new PanzerProjectile
+        {
+            shootDuration = ShellFall,
+            blastDamage = ShellDamage,
+            indicator = marker,
+            landingRing = ring,
+            fallingBody = body,
+        });
+        ring.Hide();
         shell.Hide();
         return projectile;
     }

@@ -17,14 +17,12 @@ public sealed class Autosave : Component, IBeforeStoreWrite
     /// <summary>Seconds of play between two snapshots when nothing asks for one sooner.</summary>
     public float intervalSeconds = 3f;
 
-    private static Autosave? _instance;
-
     private readonly List<PauseQuitSaver> _savers = new();
     private double _lastSave;
     private bool _requested;
 
-    /// <summary>The live autosave; a destroyed one or one of another stage than the current one does not count.</summary>
-    public static Autosave? Instance => LiveInstance.Of(_instance);
+    /// <summary>The live autosave of the stage whose code runs on this thread.</summary>
+    public static Autosave? Instance => Stage.CurrentOrNull?.Services.Get<Autosave>();
 
     /// <summary>Snapshots made so far.</summary>
     public int Saves { get; private set; }
@@ -38,13 +36,13 @@ public sealed class Autosave : Component, IBeforeStoreWrite
 
     protected override void WhenCreated()
     {
-        if (!LiveInstance.Claim(ref _instance, this)) return;
+        if (!LiveInstance.Claim(this)) return;
         _lastSave = Stage.Time.SinceStart;
     }
 
     protected override void WhenDestroyed()
     {
-        if (_instance == this) _instance = null;
+        Stage.Services.Remove(this);
     }
 
     // Pause and quit write the store straight after every component has heard them.
@@ -65,8 +63,7 @@ public sealed class Autosave : Component, IBeforeStoreWrite
         _requested = false;
         _lastSave = Stage.Time.SinceStart;
         Saves++;
-        var manager = GameManager.Instance;
-        if (manager != null && manager.Stage == Stage && !manager.IsDestroyed) manager.SaveSilently();
+        Stage.Services.Get<GameManager>()?.SaveSilently();
         _savers.Clear();
         Stage.FindAll(_savers);
         for (int i = 0; i < _savers.Count; i++)

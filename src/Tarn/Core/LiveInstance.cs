@@ -3,21 +3,16 @@ using Kiln.Scene;
 namespace Tarn.Core;
 
 /// <summary>
-/// The rule for the game's static <c>Instance</c> fields: a manager counts only while it is not destroyed
-/// and belongs to the current stage, so a static never carries a finished world into the next one.
+/// The rule for the game's managers that live across scene loads: the first one becomes its stage's service
+/// and its object survives scene loads; a later copy, brought in by a later scene, removes its object.
 /// </summary>
 internal static class LiveInstance
 {
-    public static T? Of<T>(T? instance) where T : Component =>
-        instance != null && !instance.IsDestroyed && instance.Stage == Stage.CurrentOrNull ? instance : null;
-
-    /// <summary>
-    /// For a manager that lives across scene loads: the first one becomes <paramref name="instance"/> and its
-    /// object survives scene loads; a later copy, brought in by a later scene, removes its object and returns false.
-    /// </summary>
-    public static bool Claim<T>(ref T? instance, T candidate) where T : Component
+    /// <summary>Returns false, with the candidate's object on its way out, when the stage already holds a live one.</summary>
+    public static bool Claim<T>(T candidate) where T : Component
     {
-        var current = Of(instance);
+        var services = candidate.Stage.Services;
+        var current = services.Get<T>();
         if (current != null && current != candidate)
         {
             // Hidden at once so that nothing else on the duplicate's object runs before it is gone.
@@ -25,7 +20,7 @@ internal static class LiveInstance
             candidate.Object.Destroy();
             return false;
         }
-        instance = candidate;
+        services.Set(candidate);
         candidate.Object.KeepAcrossScenes();
         return true;
     }

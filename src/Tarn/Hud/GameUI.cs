@@ -10,7 +10,6 @@ namespace Tarn.UI;
 /// </summary>
 public sealed class GameUI : Component
 {
-    private static GameUI? _instance;
 
     public WalletUISlot? walletUISlotPrefab;
     public SceneObject? walletSlotContainerRight;
@@ -30,19 +29,19 @@ public sealed class GameUI : Component
         _onSomeWalletChanged = SomeWalletChanged;
     }
 
-    public static GameUI? Instance => Tarn.Core.LiveInstance.Of(_instance);
+    public static GameUI? Instance => Stage.CurrentOrNull?.Services.Get<GameUI>();
 
     public UpgradePanel? UpgradePanel => upgradePanel;
 
     /// <summary>The counter shown for a wallet, if it has one.</summary>
     public WalletUISlot? CounterOf(Wallet wallet) => _walletUISlots.TryGetValue(wallet, out var slot) ? slot : null;
 
-    protected override void WhenCreated() => _instance = this;
+    protected override void WhenCreated() => Stage.Services.Set(this);
 
     protected override void WhenDestroyed()
     {
         if (_levelManager != null) _levelManager.OnXpChanged -= _onXpChanged;
-        if (_instance == this) _instance = null;
+        Stage.Services.Remove(this);
     }
 
     protected override void BeforeFirstFrame()

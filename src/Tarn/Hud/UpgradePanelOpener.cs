@@ -23,7 +23,7 @@ public sealed class UpgradePanelOpener : Component, IStep
     {
         get
         {
-            var manager = Core.LiveInstance.Of(GameManager.Instance);
+            var manager = GameManager.Instance;
             bool inPlay = manager == null || manager.CurrentState == BaseGameState.Game;
             return inPlay && panel != null && panel.CanOpen;
         }

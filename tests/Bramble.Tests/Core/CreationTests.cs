@@ -121,7 +121,7 @@ public sealed class CreationTests : FrameworkTest
         Stage.Assets.Register(BaseGameManager.GameSettingsPath, builtIn);
 
         var loading = new SceneObject(Stage, "Framework").Add(new GameManager());
-        GameManager.ResetInstance();
+        Stage.DestroyNow(loading.Object);
         var keeping = new SceneObject(Stage, "Framework").Add(new GameManager { gameSettings = own });
 
         Assert.Same(builtIn, loading.gameSettings);

@@ -9,23 +9,21 @@ using Kiln.Scene;
 namespace Bramble.Tests.Fixtures;
 
 /// <summary>
-/// A fresh stage with no manager, no loader and empty buses; log lines and opened links are captured.
+/// A fresh stage with no manager, no loader and empty buses; log lines and opened links of this test's
+/// thread are captured, so tests that run side by side never see each other's.
 /// The scene "Main" holds the framework root with a loader and two savers, and one scene object.
 /// </summary>
 public abstract class FrameworkTest : IDisposable
 {
     public const string MainScene = "Main";
 
-    private readonly Action<string> _previousSink;
-    private readonly Action<string> _previousLauncher;
+    private readonly LogCapture _log = new();
+    private readonly Action<string>? _previousLauncher;
 
     protected FrameworkTest()
     {
-        ResetProcessWideState();
-        _previousSink = Log.Sink;
-        _previousLauncher = WebLinks.Launcher;
-        Log.Sink = Logged.Add;
-        WebLinks.Launcher = Opened.Add;
+        _previousLauncher = WebLinks.ThreadLauncher;
+        WebLinks.ThreadLauncher = Opened.Add;
         Stage = new Stage { RethrowErrors = true };
         Stage.Scenes.MinimumLoadSeconds = 0.3f;
     }
@@ -34,7 +32,7 @@ public abstract class FrameworkTest : IDisposable
 
     protected EventLog Events { get; } = new();
 
-    protected List<string> Logged { get; } = new();
+    protected List<string> Logged => _log.Lines;
 
     protected List<string> Opened { get; } = new();
 
@@ -96,18 +94,8 @@ public abstract class FrameworkTest : IDisposable
 
     public void Dispose()
     {
-        ResetProcessWideState();
-        Log.Sink = _previousSink;
-        WebLinks.Launcher = _previousLauncher;
+        _log.Dispose();
+        WebLinks.ThreadLauncher = _previousLauncher;
         GC.SuppressFinalize(this);
-    }
-
-    private static void ResetProcessWideState()
-    {
-        GameManager.ResetInstance();
-        SceneLoader.ResetInstance();
-        GameEvent.Clear();
-        BaseGameStateEvent.Clear();
-        GameConstants.DebugMode = false;
     }
 }

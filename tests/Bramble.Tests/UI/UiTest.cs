@@ -14,7 +14,7 @@ namespace Bramble.Tests.UI;
 /// A framework root with a UI manager on a canvas, built as a scene so the game manager sets it up.
 /// The screen is twice the canvas's reference size, so one canvas unit is two pixels.
 /// </summary>
-public abstract class UiTest : FrameworkTest, IDisposable
+public abstract class UiTest : FrameworkTest
 {
     public const string UiScene = "Ui";
 
@@ -75,10 +75,4 @@ public abstract class UiTest : FrameworkTest, IDisposable
         for (int i = 0; i < count; i++) Stage.RunFrame(seconds);
     }
 
-    public new void Dispose()
-    {
-        BrambleButton.ClickSound = null;
-        UIManager.ResetInstance();
-        base.Dispose();
-    }
 }

@@ -80,8 +80,8 @@ public class ArmAimTests
 
         stage.RunFrame(Frame);
 
-        Assert.Equal(90f * weight, Angle(Vector3.UnitZ, arm.Forward), 2);
-        Assert.Equal(90f * (1f - weight), Angle(Vector3.UnitX, arm.Forward), 2);
+        Assert.Equal(90f * weight, Angle(Axes.Forward, arm.Forward), 2);
+        Assert.Equal(90f * (1f - weight), Angle(Axes.Right, arm.Forward), 2);
     }
 
     [Fact]
@@ -95,7 +95,7 @@ public class ArmAimTests
         stage.RunFrame(Frame);
 
         Assert.True(Angle(Axes.Up, arm.Forward) < 0.01f);
-        Assert.True(Angle(Vector3.UnitX, arm.Right) < 0.01f, $"the arm rolled: right is {arm.Right}");
+        Assert.True(Angle(Axes.Right, arm.Right) < 0.01f, $"the arm rolled: right is {arm.Right}");
     }
 
     [Fact]

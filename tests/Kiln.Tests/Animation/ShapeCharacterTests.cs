@@ -137,7 +137,7 @@ public class ShapeCharacterTests
         int before = rig.feet.count;
         rig.Walk(1f, 1f);
         Assert.True(rig.character.IsDown);
-        Assert.True(Near(model.Up, -Vector3.UnitZ), $"model up is {model.Up}");
+        Assert.True(Near(model.Up, -Axes.Forward), $"model up is {model.Up}");
         Assert.InRange(Part(rig.player, "Head")!.Position.Y, 0.3f, 0.6f);
         Assert.Equal(before, rig.feet.count);
 
@@ -152,7 +152,7 @@ public class ShapeCharacterTests
     public void Guns_are_held_forward_and_aimed_arms_point_straight_ahead()
     {
         var rig = new Rig(new ShapeCharacter());
-        rig.player.Rotation = Rotations.Look(Vector3.UnitX);
+        rig.player.Rotation = Rotations.Look(Axes.Right);
         rig.Walk(0f, 0.5f);
         var c = rig.character;
         Assert.True(c.RightMuzzle!.Forward.X > 0.9f, $"resting gun points {c.RightMuzzle.Forward}");
@@ -160,9 +160,9 @@ public class ShapeCharacterTests
 
         c.armsAiming = true;
         rig.Walk(1f, 0.5f);
-        Assert.True(Near(c.RightArm.Forward, Vector3.UnitX), $"right arm points {c.RightArm.Forward}");
-        Assert.True(Near(c.LeftArm!.Forward, Vector3.UnitX), $"left arm points {c.LeftArm.Forward}");
-        Assert.True(Near(c.LeftMuzzle!.Forward, Vector3.UnitX));
+        Assert.True(Near(c.RightArm.Forward, Axes.Right), $"right arm points {c.RightArm.Forward}");
+        Assert.True(Near(c.LeftArm!.Forward, Axes.Right), $"left arm points {c.LeftArm.Forward}");
+        Assert.True(Near(c.LeftMuzzle!.Forward, Axes.Right));
     }
 
     [Fact]

@@ -77,6 +77,30 @@ public class DeviceTests
     }
 
     [Fact]
+    public void One_shots_sounding_together_share_the_headroom_and_each_keeps_a_share_of_its_own()
+    {
+        var device = new RecordingDevice();
+        var rig = new AudioRig(device);
+        rig.Source.oneShotHeadroom = 1f;
+        rig.Frames(1);
+        device.Clear();
+
+        // Half a second each, started a frame (0.05 s) apart: 0.6, then what is left of 1, then the least share.
+        rig.Source.PlayOneShot(AudioRig.HalfSecond, 0.6f);
+        rig.Frames(1);
+        rig.Source.PlayOneShot(AudioRig.HalfSecond, 0.6f);
+        rig.Frames(1);
+        rig.Source.PlayOneShot(AudioRig.HalfSecond, 0.5f);
+        // Once the first two have ended, there is room again.
+        rig.Frames(12);
+        rig.Source.PlayOneShot(AudioRig.HalfSecond, 0.8f);
+
+        var scales = device.Calls.Where(c => c.StartsWith("one-shot", StringComparison.Ordinal))
+            .Select(c => MathF.Round(float.Parse(c.Split(' ')[4], System.Globalization.CultureInfo.InvariantCulture), 3)).ToArray();
+        Assert.Equal(new[] { 0.6f, 0.4f, 0.15f, 0.8f }, scales);
+    }
+
+    [Fact]
     public void Is_playing_follows_the_device()
     {
         var device = new RecordingDevice();

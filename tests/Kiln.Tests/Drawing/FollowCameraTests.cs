@@ -20,6 +20,33 @@ public class FollowCameraTests
         return (stage, target, follow);
     }
 
+    [Theory]
+    [InlineData(3f, 4f, 3f, 4f)]
+    [InlineData(30f, -30f, 10f, -5f)]
+    [InlineData(-30f, 30f, -10f, 6f)]
+    public void A_camera_kept_inside_looks_at_the_nearest_point_of_its_box_to_the_target(float x, float z, float focusX, float focusZ)
+    {
+        var (stage, target, follow) = Build(smoothTime: 0f);
+        follow.keepFocusInside = true;
+        follow.focusMin = new Vector2(-10f, -5f);
+        follow.focusMax = new Vector2(10f, 6f);
+        target.Position = new Vector3(x, 0f, z);
+        stage.RunFrame(EffectsFixture.Frame);
+
+        EffectsFixture.AssertNear(new Vector3(focusX, 0f, focusZ) + Offset, follow.Object.Position);
+    }
+
+    [Fact]
+    public void A_box_narrower_than_nothing_keeps_the_camera_on_its_middle()
+    {
+        var (_, _, follow) = Build();
+        follow.keepFocusInside = true;
+        follow.focusMin = new Vector2(4f, -2f);
+        follow.focusMax = new Vector2(2f, 2f);
+
+        EffectsFixture.AssertNear(new Vector3(3f, 1f, 2f), follow.Focus(new Vector3(-50f, 1f, 9f)));
+    }
+
     [Fact]
     public void The_first_frame_puts_the_camera_at_its_place_looking_down_the_offset()
     {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kiln.Drawing;
 using Kiln.Drawing.Batching;
+using Kiln.Scene;
 
 namespace Kiln.Tests.Drawing;
 
@@ -9,7 +10,7 @@ public class ShapeBatchTests
     private static readonly Vector2 Screen = new(1280f, 720f);
 
     /// <summary>At the origin, looking along +Z, 60 degrees high.</summary>
-    private static readonly CameraView Ahead = new(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60f, 0.1f, 100f, Color.Black);
+    private static readonly CameraView Ahead = new(Vector3.Zero, Axes.Forward, Axes.Up, 60f, 0.1f, 100f, Color.Black);
 
     private static ShapeBatch Begun()
     {
@@ -43,6 +44,24 @@ public class ShapeBatchTests
 
         Assert.Equal(kept ? 1 : 0, Kept(batch));
         Assert.Equal(kept ? 0 : 1, batch.Culled);
+    }
+
+    [Fact]
+    public void Shapes_seen_through_the_rest_are_kept_apart_in_their_tint_and_forgotten_at_the_next_frame()
+    {
+        var batch = Begun();
+        var tint = new Color(0.3f, 0.8f, 1f, 0.45f);
+
+        batch.AddThrough(ShapeKind.Box, Matrix4x4.CreateTranslation(0f, 0f, 10f), Vector3.One, tint);
+        batch.AddThrough(ShapeKind.Box, Matrix4x4.CreateTranslation(0f, 0f, -10f), Vector3.One, tint);
+
+        Assert.Equal(0, Kept(batch));
+        var through = batch.Through(ShapeMeshes.Box);
+        Assert.Equal(1, through.Length);
+        Assert.Equal(tint, through[0].Color);
+        Assert.Equal(1, batch.Culled);
+        batch.Begin(Ahead, Screen);
+        Assert.Equal(0, batch.Through(ShapeMeshes.Box).Length);
     }
 
     [Fact]
@@ -111,7 +130,7 @@ public class ShapeBatchTests
             Vector3 face = Vector3.Cross(b - a, c - a);
             Assert.True(face.LengthSquared() > 0f, $"{mesh}: triangle {t / 3} has no area");
             // Convex shapes about the origin face away from it; the plane faces up.
-            Vector3 outward = index == ShapeMeshes.Plane ? Vector3.UnitY : (a + b + c) / 3f;
+            Vector3 outward = index == ShapeMeshes.Plane ? Axes.Up : (a + b + c) / 3f;
             Assert.True(Vector3.Dot(face, outward) > 0f, $"{mesh}: triangle {t / 3} faces in");
         }
     }

@@ -93,6 +93,8 @@ public class FeedbackPlayerTests
         var counter = new Counter { delay = 0.1f };
         var player = stage.CreateObject("Feedback").Add(new FeedbackPlayer { items = { counter } });
         stage.RunFrame(EffectsFixture.Frame);
+        // With nothing delayed the player needs no frame step.
+        Assert.True(player.StepsResting);
 
         player.Play();
         stage.Run(5);
@@ -100,6 +102,8 @@ public class FeedbackPlayerTests
         Assert.True(player.IsPlaying);
         stage.Run(2);
         Assert.Equal(1, counter.begun);
+        stage.RunFrame(EffectsFixture.Frame);
+        Assert.True(player.StepsResting);
 
         player.Play();
         player.Stop();

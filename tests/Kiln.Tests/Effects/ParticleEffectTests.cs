@@ -31,6 +31,26 @@ public class ParticleEffectTests
         Assert.False(effect.IsPlaying);
     }
 
+    [Fact]
+    public void An_effect_with_nothing_in_the_air_leaves_the_frame_steps_until_it_emits_again()
+    {
+        var (stage, effect) = Build(new ParticleEffect { burstCount = 4, lifetime = 0.25f, lifetimeRandomness = 0f });
+        stage.RunFrame(EffectsFixture.Frame);
+        Assert.True(effect.StepsResting);
+
+        effect.Play();
+        Assert.False(effect.StepsResting);
+        stage.Run(20);
+        Assert.Equal(0, effect.LiveCount);
+        Assert.True(effect.StepsResting);
+
+        effect.Emit(3);
+        stage.Run(5);
+        Assert.Equal(3, effect.LiveCount);
+        stage.Run(20);
+        Assert.Equal(0, effect.LiveCount);
+    }
+
     [Theory]
     [InlineData(5, 0, 5)]
     [InlineData(40, 0, 32)]
@@ -104,7 +124,7 @@ public class ParticleEffectTests
             endSize = 1f,
         });
         effect.Object.Position = new Vector3(0f, 5f, 0f);
-        effect.Object.Rotation = Rotations.Look(Vector3.UnitX);
+        effect.Object.Rotation = Rotations.Look(Axes.Right);
         effect.sprite = new Sprite("Spark", Color.White);
         effect.Play();
         stage.Run(30);

@@ -29,6 +29,42 @@ public class ListenersTests
         Assert.Equal(new[] { "a1", "b1", "a1", "a2", "b2", "a2" }, log);
     }
 
+    // Equal by name, so the list must tell two of them apart by reference.
+    private sealed class Listener(string name)
+    {
+        public string Name { get; } = name;
+
+        public List<string> Heard { get; } = new();
+
+        public override bool Equals(object? obj) => obj is Listener other && other.Name == Name;
+
+        public override int GetHashCode() => Name.GetHashCode(StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Listener_objects_are_told_in_order_match_only_themselves_and_leave_no_holes_after_a_raise()
+    {
+        var listeners = new Listeners<Listener>();
+        var first = new Listener("same");
+        var twin = new Listener("same");
+        listeners.Add(first);
+        listeners.Add(twin);
+        Assert.Equal(first, twin);
+
+        listeners.Raise(1, static (l, e) => l.Heard.Add(l.Name + e));
+        listeners.Raise(2, (l, e) =>
+        {
+            l.Heard.Add(l.Name + e);
+            listeners.Remove(first);
+        });
+
+        Assert.Equal(["same1", "same2"], first.Heard);
+        Assert.Equal(["same1", "same2"], twin.Heard);
+        Assert.False(listeners.Contains(first));
+        Assert.True(listeners.Contains(twin));
+        Assert.Equal(1, listeners.Slots);
+    }
+
     [Fact]
     public void Subscribing_and_leaving_again_and_again_allocates_nothing()
     {

@@ -92,7 +92,7 @@ public class DrawingTests
     {
         var stage = new Stage();
         var sun = stage.CreateObject("Sun");
-        sun.Rotation = Rotations.Look(new Vector3(0f, -1f, 0f), Vector3.UnitZ);
+        sun.Rotation = Rotations.Look(new Vector3(0f, -1f, 0f), Axes.Forward);
         sun.Add(new DirectionalLight { color = new Color(1f, 0.5f, 0.25f), intensity = 2f });
 
         var lit = stage.Drawing.Lighting;

@@ -102,6 +102,64 @@ public class AgentTests
     }
 
     [Fact]
+    public void Chasers_whose_target_steps_on_a_little_keep_their_paths_and_re_plan_a_few_a_frame()
+    {
+        _stage.Block(-0.5f, -6f, 0.5f, 6f);
+        var chasers = new List<NavigationAgent>();
+        for (int i = 0; i < 40; i++) chasers.Add(_stage.Agent(new Vector3(-8f + 0.1f * (i % 10), 0f, -4f + 0.5f * (i / 10))));
+        var target = new Vector3(8f, 0f, 0f);
+        foreach (var c in chasers) Assert.True(c.SetDestination(target));
+        _stage.RunFrame(NavWorld.Frame);
+        Assert.Equal(0, _stage.Navigation.WaitingPlans);
+
+        var stepped = target + new Vector3(0.6f, 0f, 0.6f);
+        var planFrom = new List<Vector3>();
+        foreach (var c in chasers)
+        {
+            planFrom.Add(c.PathCorners[0]);
+            var before = c.PathCorners.Count;
+            Assert.True(c.SetDestination(stepped));
+            Assert.Equal(stepped, c.PathCorners[^1]);
+            Assert.Equal(before, c.PathCorners.Count);
+        }
+        Assert.Equal(40, _stage.Navigation.WaitingPlans);
+
+        _stage.Navigation.PlansPerFrame = 16;
+        _stage.RunFrame(NavWorld.Frame);
+        Assert.Equal(24, _stage.Navigation.WaitingPlans);
+        // The first sixteen in line planned anew, from where they had walked to.
+        for (int i = 0; i < chasers.Count; i++) Assert.Equal(i < 16, chasers[i].PathCorners[0] != planFrom[i]);
+        _stage.Run(2);
+        Assert.Equal(0, _stage.Navigation.WaitingPlans);
+        foreach (var c in chasers)
+        {
+            Assert.Equal(stepped, c.PathCorners[^1]);
+            Assert.True(c.PathReachesDestination);
+        }
+    }
+
+    [Fact]
+    public void A_chaser_that_plans_anyway_or_stops_chasing_leaves_the_line()
+    {
+        var first = _stage.Agent(new Vector3(-8f, 0f, 0f));
+        var second = _stage.Agent(new Vector3(-8f, 0f, 2f));
+        first.SetDestination(new Vector3(8f, 0f, 0f));
+        second.SetDestination(new Vector3(8f, 0f, 0f));
+        _stage.RunFrame(NavWorld.Frame);
+
+        first.SetDestination(new Vector3(8.6f, 0f, 0f));
+        second.SetDestination(new Vector3(8.6f, 0f, 0f));
+        Assert.Equal(2, _stage.Navigation.WaitingPlans);
+        first.SetDestination(new Vector3(-8f, 0f, 8f));
+        second.ResetPath();
+
+        Assert.Equal(0, _stage.Navigation.WaitingPlans);
+        _stage.Run(3);
+        Assert.False(second.HasPath);
+        Assert.Equal(new Vector3(-8f, 0f, 8f), first.PathCorners[^1]);
+    }
+
+    [Fact]
     public void A_destination_that_cannot_be_reached_brings_the_agent_as_close_as_it_can()
     {
         _stage.Block(2f, -10f, 2.5f, 10f);
@@ -167,14 +225,14 @@ public class AgentTests
     {
         var agent = _stage.Agent(new Vector3(-5f, 0f, 0f));
         agent.angularSpeed = 90f;
-        agent.Object.Rotation = Rotations.Look(-Vector3.UnitZ);
+        agent.Object.Rotation = Rotations.Look(-Axes.Forward);
         agent.SetDestination(new Vector3(5f, 0f, 0f));
 
         _stage.Run(1);
-        Assert.Equal(180f - 90f * NavWorld.Frame, Rotations.Angle(agent.Object.Forward, Vector3.UnitZ), 1);
+        Assert.Equal(180f - 90f * NavWorld.Frame, Rotations.Angle(agent.Object.Forward, Axes.Forward), 1);
 
         _stage.Run(100);
-        Assert.True(Rotations.Angle(agent.Object.Forward, Vector3.UnitX) < 0.5f);
+        Assert.True(Rotations.Angle(agent.Object.Forward, Axes.Right) < 0.5f);
     }
 
     [Fact]

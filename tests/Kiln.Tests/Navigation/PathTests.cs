@@ -38,6 +38,32 @@ public class PathTests
     }
 
     [Fact]
+    public void A_path_in_plain_sight_needs_no_search()
+    {
+        Assert.True(_stage.Navigation.FindPath(new Vector3(-9f, 0f, -9f), new Vector3(8f, 0f, 3f), _path));
+        Assert.Equal(0, _stage.Navigation.LastSearchCells);
+    }
+
+    [Theory]
+    [InlineData(-9f, -9f, 8f, 3f)]
+    [InlineData(-9f, 2f, 9f, -1f)]
+    [InlineData(-3f, -9f, 2f, 9f)]
+    public void A_search_around_a_post_opens_a_strip_of_cells_not_a_field(float x0, float z0, float x1, float z1)
+    {
+        var start = new Vector3(x0, 0f, z0);
+        var goal = new Vector3(x1, 0f, z1);
+        var middle = (start + goal) / 2f;
+        _stage.Block(middle.X - 0.75f, middle.Z - 0.75f, middle.X + 0.75f, middle.Z + 0.75f);
+
+        Assert.True(_stage.Navigation.FindPath(start, goal, _path));
+
+        // A cell is 0.5 wide: the route has about twice its length in cells; ties decided by rounding opened hundreds.
+        int routeCells = (int)MathF.Ceiling(2f * NavWorld.Length(_path));
+        Assert.InRange(_stage.Navigation.LastSearchCells, 1, 2 * routeCells);
+        NavWorld.AssertOnWalkableCells(_stage.Navigation, _path);
+    }
+
+    [Fact]
     public void A_path_does_not_slip_between_two_cells_that_touch_at_a_corner()
     {
         // Blocked cells meet only at the corner (0, 0): the diagonal through it is not a way.

@@ -22,9 +22,9 @@ public class LayerTests
         Assert.Equal(2, _stage.Physics.OverlapSphere(Vector3.Zero, 5f, found, Layers.Mask(8, 9)));
         Assert.Equal(0, _stage.Physics.OverlapSphere(Vector3.Zero, 5f, found, Layers.Mask(3)));
 
-        Assert.True(_stage.Physics.Raycast(Vector3.Zero, Vector3.UnitX, 10f, out RayHit hit, Layers.Mask(8)));
+        Assert.True(_stage.Physics.Raycast(Vector3.Zero, Axes.Right, 10f, out RayHit hit, Layers.Mask(8)));
         Assert.Equal("enemy", hit.Collider!.Object.Name);
-        Assert.True(_stage.Physics.Raycast(Vector3.Zero, Vector3.UnitX, 10f, out hit));
+        Assert.True(_stage.Physics.Raycast(Vector3.Zero, Axes.Right, 10f, out hit));
         Assert.Equal("wall", hit.Collider!.Object.Name);
     }
 

@@ -95,4 +95,42 @@ public class PhysicsAllocationTests
         if (roomForTheLayer) Assert.True(allocated <= AllocationAssert.Slack, $"{allocated} bytes");
         else Assert.True(allocated > AllocationAssert.Slack, "a cell with room for 8 took 36 without growing");
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_body_meeting_a_bigger_crowd_than_any_before_looks_it_over_without_allocating(bool byQuery)
+    {
+        const int DropLayer = 9;
+        const int Pile = 150;
+        var stage = PhysicsFixture.NewStage();
+        stage.Physics.SetLayersMeet(DropLayer, DropLayer, false);
+        stage.Physics.ReserveCells(new Vector3(-16f, -1f, -16f), new Vector3(16f, 4f, 16f));
+        stage.Physics.ReserveCells(new Vector3(-16f, -1f, -16f), new Vector3(16f, 4f, 16f), 2 * Pile, 1u << DropLayer);
+        // The pile lies in one cell, in a corner of it; the walker is in the same cell but touches none of it.
+        for (int i = 0; i < Pile; i++) stage.WithSphere("coin", new Vector3(0.5f + i % 10 * 0.05f, 0f, 0.5f + i / 10 * 0.05f), 0.1f, trigger: true, layer: DropLayer);
+        var walker = stage.WithSphere("walker", new Vector3(-12f, 0f, -12f), 0.3f);
+        stage.Step(3);
+
+        // A query over a small heap elsewhere first, for what the runtime sets up on a first long sort.
+        for (int i = 0; i < 20; i++) stage.WithSphere("coin", new Vector3(-12f + i * 0.05f, 0f, 12f), 0.1f, trigger: true, layer: DropLayer);
+        stage.Step();
+        var found = new Collider[4];
+        stage.Physics.OverlapSphere(new Vector3(-12f, 0f, 12f), 2f, found);
+        Array.Clear(found);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        int n = 0;
+        if (byQuery) n = stage.Physics.OverlapSphere(new Vector3(1f, 0f, 1f), 2f, found);
+        else
+        {
+            walker.Position = new Vector3(6f, 0f, 6f);
+            stage.Step();
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(allocated <= AllocationAssert.Slack, $"{allocated} bytes");
+        Assert.Equal(0, stage.Physics.ContactCount);
+        Assert.Equal(byQuery ? found.Length : 0, n);
+    }
 }

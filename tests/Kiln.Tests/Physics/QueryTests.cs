@@ -28,7 +28,7 @@ public class QueryTests
 
         public bool Accepts(Collider collider)
         {
-            physics.Raycast(Vector3.Zero, Vector3.UnitY, 1f, out _);
+            physics.Raycast(Vector3.Zero, Axes.Up, 1f, out _);
             return collider.Object.Position.X > 0f;
         }
     }
@@ -63,9 +63,9 @@ public class QueryTests
         _stage.WithBox("wall", new Vector3(5, 0, 0), Vector3.One);
         var found = new Collider[4];
 
-        Assert.True(_stage.Physics.Raycast(Vector3.Zero, Vector3.UnitX, 10f, out RayHit hit));
+        Assert.True(_stage.Physics.Raycast(Vector3.Zero, Axes.Right, 10f, out RayHit hit));
         Assert.Equal("wall", hit.Collider!.Object.Name);
-        Assert.True(_stage.Physics.Raycast(Vector3.Zero, Vector3.UnitX, 10f, out hit, Layers.All, TriggerQuery.Include));
+        Assert.True(_stage.Physics.Raycast(Vector3.Zero, Axes.Right, 10f, out hit, Layers.All, TriggerQuery.Include));
         Assert.Equal("zone", hit.Collider!.Object.Name);
         Assert.False(_stage.Physics.Linecast(Vector3.Zero, new Vector3(3, 0, 0), out _));
 
@@ -90,7 +90,7 @@ public class QueryTests
         ball.Position = Vector3.Zero;
         _stage.Physics.SyncTransforms();
         Assert.Equal(1, _stage.Physics.OverlapSphere(Vector3.Zero, 1f, found));
-        Assert.False(_stage.Physics.Raycast(away - new Vector3(5, 0, 0), Vector3.UnitX, 10f, out _));
+        Assert.False(_stage.Physics.Raycast(away - new Vector3(5, 0, 0), Axes.Right, 10f, out _));
     }
 
     [Fact]

@@ -47,13 +47,13 @@ public class RayMathTests
             _ => o.Add(new CapsuleCollider { radius = 0.5f, height = 2f }),
         };
 
-        bool found = stage.Physics.Raycast(origin, Vector3.UnitX * 3f, max, out RayHit hit);
+        bool found = stage.Physics.Raycast(origin, Axes.Right * 3f, max, out RayHit hit);
 
         Assert.Equal(distance >= 0f, found);
         if (!found) return;
         Assert.Same(c, hit.Collider);
         Assert.Equal(distance, hit.Distance, 3);
-        AssertNear(origin + Vector3.UnitX * distance, hit.Point);
+        AssertNear(origin + Axes.Right * distance, hit.Point);
         AssertNear(normal, hit.Normal);
     }
 
@@ -65,7 +65,7 @@ public class RayMathTests
         stage.WithSphere("near", new Vector3(5, 0, 0), 0.5f);
         stage.WithCapsule("beside", new Vector3(3, 0, 3), 0.5f, 2f);
 
-        Assert.True(stage.Physics.Raycast(Vector3.Zero, Vector3.UnitX, 100f, out RayHit hit));
+        Assert.True(stage.Physics.Raycast(Vector3.Zero, Axes.Right, 100f, out RayHit hit));
         Assert.Equal("near", hit.Collider!.Object.Name);
         Assert.Equal(4.5f, hit.Distance, 4);
     }
@@ -110,7 +110,7 @@ public class RayMathTests
         stage.WithSphere("big", new Vector3(10.5f, 2.9f, 0), 3f);   // also in the ray's first cell, met only at x 9.73
         stage.WithSphere("small", new Vector3(8.6f, 0, 0), 0.5f);   // only in the next cell, met at x 8.1
 
-        Assert.True(stage.Physics.Raycast(new Vector3(1, 0, 0), Vector3.UnitX, 50f, out RayHit hit));
+        Assert.True(stage.Physics.Raycast(new Vector3(1, 0, 0), Axes.Right, 50f, out RayHit hit));
         Assert.Equal("small", hit.Collider!.Object.Name);
         Assert.Equal(7.1f, hit.Distance, 4);
     }

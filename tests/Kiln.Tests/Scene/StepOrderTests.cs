@@ -44,8 +44,41 @@ public class StepOrderTests
         }
     }
 
+    [Fact]
+    public void A_resting_component_is_not_stepped_and_after_resuming_steps_behind_the_others_even_across_a_switch_off()
+    {
+        var stage = new Stage(seed: 1) { RethrowErrors = true };
+        var stepped = new List<int>();
+        var sleeper = new SceneObject(stage, "sleeper").Add(new OrderedStepper { id = 0, stepped = stepped });
+        new SceneObject(stage, "other").Add(new OrderedStepper { id = 1, stepped = stepped });
+        stage.RunFrame(Dt);
+
+        sleeper.restInStep = true;
+        stepped.Clear();
+        stage.RunFrame(Dt);
+        Assert.Equal(new[] { 0, 1 }, stepped);
+        Assert.True(sleeper.StepsResting);
+
+        stepped.Clear();
+        stage.RunFrame(Dt);
+        sleeper.Enabled = false;
+        sleeper.Enabled = true;
+        stage.RunFrame(Dt);
+        Assert.Equal(new[] { 1, 1 }, stepped);
+
+        sleeper.Wake();
+        stepped.Clear();
+        stage.RunFrame(Dt);
+        Assert.Equal(new[] { 1, 0 }, stepped);
+        Assert.False(sleeper.StepsResting);
+    }
+
     private sealed class OrderedStepper : Component, IStep
     {
+        public bool restInStep;
+
+        public void Wake() => ResumeSteps();
+
         public int id;
         public List<int> stepped = new();
         public bool leaveInStep;
@@ -53,6 +86,11 @@ public class StepOrderTests
         public void Step()
         {
             stepped.Add(id);
+            if (restInStep)
+            {
+                restInStep = false;
+                RestSteps();
+            }
             if (!leaveInStep) return;
             leaveInStep = false;
             Enabled = false;

@@ -59,11 +59,11 @@ public class TreeTests
 
         // Turning 90 degrees about Y takes forward (+Z) to right (+X).
         AssertNear(new Vector3(12, 0, 0), child.Position);
-        AssertNear(Vector3.UnitX, child.Forward);
+        AssertNear(Axes.Right, child.Forward);
 
         child.SetParent(null, keepWorldPosition: true);
         AssertNear(new Vector3(12, 0, 0), child.Position);
-        AssertNear(Vector3.UnitX, child.Forward);
+        AssertNear(Axes.Right, child.Forward);
         AssertNear(new Vector3(2, 2, 2), child.LocalScale);
 
         child.Position = new Vector3(1, 2, 3);
@@ -72,17 +72,46 @@ public class TreeTests
         AssertNear(new Vector3(1, 2, 3), parent.PointToWorld(parent.PointToLocal(new Vector3(1, 2, 3))));
     }
 
+    [Theory]
+    [InlineData(0f, 0f, 0f, 1f, 1f, 1f)]
+    [InlineData(3f, -1f, 2f, 1f, 1f, 1f)]
+    [InlineData(0f, 0f, 0f, 2f, 0.5f, 3f)]
+    [InlineData(-4f, 2f, 1f, 0.25f, 1.5f, 1f)]
+    public void A_world_matrix_is_scale_then_rotation_then_translation_and_placing_in_world_space_round_trips(
+        float px, float py, float pz, float sx, float sy, float sz)
+    {
+        var stage = new Stage(seed: 1);
+        var parent = stage.CreateObject("Parent");
+        parent.LocalPosition = new Vector3(px, py, pz);
+        parent.LocalRotation = Quaternion.CreateFromYawPitchRoll(0.4f * px, 0.2f, -0.3f * pz);
+        parent.LocalScale = new Vector3(sx, sy, sz);
+        var child = parent.CreateChild("Child");
+        child.LocalPosition = new Vector3(1f, 2f, -3f);
+        child.LocalRotation = Quaternion.CreateFromYawPitchRoll(-0.7f, 0.1f, 0.5f);
+        child.LocalScale = new Vector3(sz, sx, sy);
+
+        Matrix4x4 Local(SceneObject o) => Matrix4x4.CreateScale(o.LocalScale) * Matrix4x4.CreateFromQuaternion(o.LocalRotation) * Matrix4x4.CreateTranslation(o.LocalPosition);
+        var expected = Local(child) * Local(parent);
+        for (int i = 0; i < 16; i++) Assert.Equal(expected[i / 4, i % 4], child.WorldMatrix[i / 4, i % 4], 4);
+
+        var target = new Vector3(5f, -2f, 7f);
+        child.Position = target;
+        child.Rotation = Quaternion.CreateFromYawPitchRoll(1.1f, 0f, 0f);
+        Assert.True(Vector3.Distance(target, child.Position) < 1e-4f, $"{child.Position}");
+        Assert.True(MathF.Abs(Quaternion.Dot(Quaternion.CreateFromYawPitchRoll(1.1f, 0f, 0f), child.Rotation)) > 0.9999f);
+    }
+
     [Fact]
     public void Look_rotation_points_forward_at_the_target()
     {
         var stage = new Stage();
         var o = new SceneObject(stage, "o") { Position = new Vector3(1, 0, 1) };
         o.LookAt(new Vector3(1, 0, 5));
-        AssertNear(Vector3.UnitZ, o.Forward);
+        AssertNear(Axes.Forward, o.Forward);
         o.LookAt(new Vector3(-3, 0, 1));
-        AssertNear(-Vector3.UnitX, o.Forward);
+        AssertNear(-Axes.Right, o.Forward);
         AssertNear(Axes.Up, o.Up);
-        Assert.Equal(90f, Rotations.Angle(Vector3.UnitX, Vector3.UnitZ), 3);
+        Assert.Equal(90f, Rotations.Angle(Axes.Right, Axes.Forward), 3);
     }
 
     [Fact]

@@ -117,4 +117,26 @@ public class TweenAllocationTests
         // crowd doubles (16, 32, 64): a handful of allocations, where one per tween would be 56.
         Assert.InRange(allocating, 1, 8);
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Punches_laid_by_ahead_run_a_crowd_at_once_without_allocating(bool laidBy)
+    {
+        const int Crowd = 24;
+        var stage = NewStage();
+        var obj = stage.NewObject();
+        // The list of running tweens has held a crowd before; only the punches are new.
+        for (int i = 0; i < 4 * Crowd; i++) stage.Tweens.Scale(obj, Vector3.One, 0.1f);
+        stage.RunFrame(0.2f);
+        if (laidBy) stage.Tweens.LayBy(punches: Crowd);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < Crowd; i++) stage.Tweens.Punch(obj, TransformPart.Scale, Vector3.One, 10f);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        if (laidBy) Assert.True(allocated <= AllocationAssert.Slack, $"{allocated} bytes");
+        else Assert.True(allocated > AllocationAssert.Slack, $"a first batch of punches ran {Crowd} at once without growing");
+        Assert.Equal(Crowd, stage.Tweens.RunningCount);
+    }
 }

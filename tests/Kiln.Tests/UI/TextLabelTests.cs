@@ -112,4 +112,24 @@ public class TextLabelTests
         Assert.Equal(new Vector2(centre.X, centre.Y) - new Vector2(12f, 12f), price.Position);
         drawn.TextCall("hud");
     }
+
+    [Theory]
+    [InlineData(true, true, DrawingRegistry.ShieldedOpacity)]
+    [InlineData(true, false, 1f)]
+    [InlineData(false, true, 1f)]
+    public void A_label_standing_in_the_world_fades_where_it_meets_a_shown_shield_of_the_interface(bool underPanel, bool panelShown, float alpha)
+    {
+        var rig = new UiRig();
+        var world = rig.Stage.CreateObject("Price").Add(new TextLabel { text = "20", outlineColor = Color.Clear });
+        world.Object.CreateChild("Sign").Add(new Picture { size = new Vector2(40f, 20f) });
+        var centre = rig.Stage.Drawing.View.WorldToScreen(Vector3.Zero, new Vector2(1280f, 720f));
+        var panel = UiRig.Element(rig.Root, "Counters", UiRect.At(UiAlignment.TopLeft, underPanel ? new Vector2(centre.X - 50f, centre.Y - 20f) : Vector2.Zero, new Vector2(100f, 40f)));
+        panel.Add(new WorldLabelShield());
+        panel.SetActive(panelShown);
+        rig.Frame();
+
+        var drawn = rig.Draw();
+        Assert.Equal(alpha, drawn.TextCall("20").Color.A, 3);
+        Assert.Equal(alpha, drawn.Calls.Single(c => c.Size == new Vector2(40f, 20f)).Color.A, 3);
+    }
 }

@@ -56,7 +56,8 @@ public sealed class StartUpTests : IDisposable
     [Fact]
     public void A_second_copy_on_the_same_folder_says_so_and_exits_and_a_killed_copy_does_not_block()
     {
-        using var first = Process.Start(Game("--frames", "1000000", "--data-dir", _folder))!;
+        var longRun = Game("--frames", "1000000", "--data-dir", _folder);
+        var first = Process.Start(longRun)!;
         try
         {
             var watch = Stopwatch.StartNew();
@@ -64,6 +65,13 @@ public sealed class StartUpTests : IDisposable
             {
                 free.Dispose();
                 Assert.True(watch.Elapsed < Patience, "the first copy never took the folder");
+                // Looking holds the folder's lock for a moment: a copy that starts just then finds it taken
+                // and exits, as it should. Start it again.
+                if (first.HasExited)
+                {
+                    first.Dispose();
+                    first = Process.Start(longRun)!;
+                }
                 Thread.Sleep(20);
             }
 
@@ -75,6 +83,7 @@ public sealed class StartUpTests : IDisposable
         {
             first.Kill();
             first.WaitForExit();
+            first.Dispose();
         }
 
         var (after, _, said) = ChildProcess.Run(Game("--frames", "5", "--data-dir", _folder), Patience);

@@ -11,14 +11,10 @@ using Tarn.Tests.Support;
 
 namespace Tarn.Tests.Content;
 
-public class LaidOutCoinsTests : IDisposable
+public class LaidOutCoinsTests
 {
     /// <summary>Nine coins by the start and the tank's hoard of 25.</summary>
     private const int Gift = 34;
-
-    public LaidOutCoinsTests() => ShippedGame.Reset();
-
-    public void Dispose() => ShippedGame.Reset();
 
     private static Wallet Money => WalletManager.Instance!.Money!;
 

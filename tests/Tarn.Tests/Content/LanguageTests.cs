@@ -9,13 +9,9 @@ using Tarn.World.SellSystem;
 
 namespace Tarn.Tests.Content;
 
-public class LanguageTests : IDisposable
+public class LanguageTests
 {
     private const string PaidMoney = ForSellCost.PaidAmountKey + "Money";
-
-    public LanguageTests() => ShippedGame.Reset();
-
-    public void Dispose() => ShippedGame.Reset();
 
     [Theory]
     [InlineData("sv-SE")]

@@ -24,23 +24,7 @@ public sealed class LevelsContentTests : IDisposable
     private ScoreDisplay _scoreDisplay = null!;
     private StarsUIDisplay _starsDisplay = null!;
 
-    public LevelsContentTests() => Reset();
-
-    public void Dispose()
-    {
-        _log.Dispose();
-        Reset();
-    }
-
-    private static void Reset()
-    {
-        ShippedGame.Reset();
-        LevelsManager.ResetInstance();
-        ScoreManager.ResetInstance();
-        CurrentGame.ResetInstance();
-        PopupManager.ResetInstance();
-        UIManager.ResetInstance();
-    }
+    public void Dispose() => _log.Dispose();
 
     private static LevelsPopup List => (LevelsPopup)PopupManager.Instance!.GetPopup("Levels")!;
 

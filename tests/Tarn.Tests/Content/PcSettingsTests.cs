@@ -16,13 +16,9 @@ using Tarn.Tests.Support;
 namespace Tarn.Tests.Content;
 
 /// <summary>The settings a desktop player expects, in the shipped settings popup, by pointer, keyboard and gamepad.</summary>
-public class PcSettingsTests : IDisposable
+public class PcSettingsTests
 {
     private const float Dt = ShippedGame.Frame;
-
-    public PcSettingsTests() => ShippedGame.Reset();
-
-    public void Dispose() => ShippedGame.Reset();
 
     private static Popup Settings => PopupManager.Instance!.GetPopup(SettingsContent.PopupName)!;
 
@@ -110,7 +106,6 @@ public class PcSettingsTests : IDisposable
         Settle(stage);
         Assert.False(Settings.Object.ActiveSelf);
         GameManager.Instance!.Save();
-        ShippedGame.TearDown(stage);
 
         ShippedGame.Boot(store, debugMode: false);
         Assert.True(Sound.ambientSource!.mute);

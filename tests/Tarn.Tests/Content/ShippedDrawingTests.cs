@@ -7,7 +7,7 @@ using Xunit.Abstractions;
 namespace Tarn.Tests.Content;
 
 /// <summary>What the shipped level costs to draw once the bot has played it for ten minutes, counted by the headless renderer.</summary>
-public sealed class ShippedDrawingTests : IDisposable
+public sealed class ShippedDrawingTests
 {
     /// <summary>The world's share of a frame's budget of 120 draw calls; the interface takes the rest.</summary>
     private const int WorldDraws = 40;
@@ -17,13 +17,7 @@ public sealed class ShippedDrawingTests : IDisposable
 
     private readonly ITestOutputHelper _output;
 
-    public ShippedDrawingTests(ITestOutputHelper output)
-    {
-        _output = output;
-        ShippedGame.Reset();
-    }
-
-    public void Dispose() => ShippedGame.Reset();
+    public ShippedDrawingTests(ITestOutputHelper output) => _output = output;
 
     [Fact]
     public void Ten_minutes_into_play_the_world_draws_in_few_calls_and_triangles()

@@ -10,13 +10,9 @@ using Tarn.Tests.Support;
 
 namespace Tarn.Tests.Content;
 
-public class ShippedGameTests : IDisposable
+public class ShippedGameTests
 {
     private const float Dt = ShippedGame.Frame;
-
-    public ShippedGameTests() => ShippedGame.Reset();
-
-    public void Dispose() => ShippedGame.Reset();
 
     private static Stage Boot(KeyStore store) => ShippedGame.Boot(store);
 
@@ -94,9 +90,12 @@ public class ShippedGameTests : IDisposable
         // Coins lying on the way may have been picked up; payments are what leaves the wallet from here on.
         double atGate = money.CurrentValue;
         var paid = tile.GetForSellCost(WalletType.Money)!;
-        RunUntil(stage, () => paid.PaidAmount >= 2);
+        int frames = 0;
+        RunUntil(stage, () => ++frames > 0 && paid.PaidAmount >= 2);
         Assert.Equal(atGate - paid.PaidAmount, money.CurrentValue);
-        RunUntil(stage, () => tile.CurrentState == Tarn.World.SellSystem.ForSellState.Active);
+        RunUntil(stage, () => ++frames > 0 && tile.CurrentState == Tarn.World.SellSystem.ForSellState.Active);
+        // A first tile takes a moment of standing, not ten seconds.
+        Assert.InRange(frames * Dt, 1f, 3f);
         Assert.Equal(atGate - 20, money.CurrentValue);
         Assert.False(tile.navmeshObstacle.ActiveSelf);
 

@@ -13,13 +13,9 @@ using Tarn.Tests.Support;
 namespace Tarn.Tests.Content;
 
 /// <summary>The framework's face in the shipped game: menus by state, the settings popup, the loading screen and sound.</summary>
-public class ShippedInterfaceTests : IDisposable
+public class ShippedInterfaceTests
 {
     private const float Dt = ShippedGame.Frame;
-
-    public ShippedInterfaceTests() => ShippedGame.Reset();
-
-    public void Dispose() => ShippedGame.Reset();
 
     private static MenuManager Menus => GameManager.Instance!.Object.FindBelow<MenuManager>()!;
 

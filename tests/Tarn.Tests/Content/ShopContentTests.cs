@@ -18,7 +18,7 @@ namespace Tarn.Tests.Content;
 /// notification banner, and the shop popup built from the game's template. The screen is twice the
 /// canvas size, so one canvas unit is two pixels.
 /// </summary>
-public sealed class ShopContentTests : IDisposable
+public sealed class ShopContentTests
 {
     private readonly HeadlessBackend _backend = new() { ScreenSize = new Vector2(2560f, 1440f) };
     private readonly Stage _stage = new() { RethrowErrors = true };
@@ -27,7 +27,6 @@ public sealed class ShopContentTests : IDisposable
 
     public ShopContentTests()
     {
-        Reset();
         var shelf = _stage.CreateObject("Templates");
         shelf.KeepAcrossScenes();
         ShopContent.RegisterShopPopup(_stage, shelf);
@@ -48,17 +47,6 @@ public sealed class ShopContentTests : IDisposable
         });
         _stage.Scenes.LoadNow("Shop");
     }
-
-    private static void Reset()
-    {
-        ShippedGame.Reset();
-        WalletManager.ResetInstance();
-        ShopManager.ResetInstance();
-        NotificationManager.ResetInstance();
-        PopupManager.ResetInstance();
-    }
-
-    public void Dispose() => Reset();
 
     private ShopPopup Popup => (ShopPopup)PopupManager.Instance!.GetPopup("Shop")!;
 

@@ -5,12 +5,8 @@ using Tarn.Tests.Support;
 
 namespace Tarn.Tests.Content;
 
-public class SteadyPlayTests : IDisposable
+public class SteadyPlayTests
 {
-    public SteadyPlayTests() => ShippedGame.Reset();
-
-    public void Dispose() => ShippedGame.Reset();
-
     [Fact]
     public void Walking_about_the_island_allocates_nothing_once_warmed_up()
     {

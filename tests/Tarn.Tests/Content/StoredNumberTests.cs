@@ -9,12 +9,8 @@ using FrameworkWallets = Bramble.Systems.WalletSystem.WalletManager;
 namespace Tarn.Tests.Content;
 
 /// <summary>Numbers in the stored settings that no play could have left there, read by the shipped game.</summary>
-public sealed class StoredNumberTests : IDisposable
+public sealed class StoredNumberTests
 {
-    public StoredNumberTests() => ShippedGame.Reset();
-
-    public void Dispose() => ShippedGame.Reset();
-
     /// <summary>The shipped game's keys, found by booting it once over an empty store.</summary>
     private sealed record Keys(string Money, string Paid, string Level, string Gems);
 
@@ -23,7 +19,6 @@ public sealed class StoredNumberTests : IDisposable
         ShippedGame.Boot(new KeyStore());
         var keys = new Keys(Wallet.WalletItemKey + nameof(WalletType.Money), FirstTileForSell().costs[0].Key,
             LevelManager.Instance!.UnitLevel.Key, FrameworkWallets.Instance!.Money!.GetSaveKey());
-        ShippedGame.Reset();
         return keys;
     }
 

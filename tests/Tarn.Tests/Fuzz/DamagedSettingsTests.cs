@@ -11,17 +11,12 @@ public sealed class DamagedSettingsTests : IDisposable
 {
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "tarn-damaged-" + Guid.NewGuid().ToString("N"));
 
-    public DamagedSettingsTests()
-    {
-        Directory.CreateDirectory(_folder);
-        ShippedGame.Reset();
-    }
+    public DamagedSettingsTests() => Directory.CreateDirectory(_folder);
 
     private string SettingsFile => Path.Combine(_folder, UserDataFolder.SettingsFileName);
 
     public void Dispose()
     {
-        ShippedGame.Reset();
         try
         {
             Directory.Delete(_folder, recursive: true);
@@ -67,7 +62,6 @@ public sealed class DamagedSettingsTests : IDisposable
         WalletManager.Instance!.Money!.Add(Bonus);
         stage.RunFrame(ShippedGame.Frame);
         stage.NotifyQuit();
-        ShippedGame.Reset();
         return File.ReadAllBytes(SettingsFile);
     }
 

@@ -16,7 +16,7 @@ namespace Tarn.Tests.Fuzz;
 /// proof sets 10). The script comes from <see cref="SeedVariable"/>, or a fixed seed when unset, so a failure
 /// reruns exactly; the seed is in every failure message.
 /// </summary>
-public sealed class InputFuzzTests : IDisposable
+public sealed class InputFuzzTests
 {
     public const string MinutesVariable = "TARN_FUZZ_MINUTES";
 
@@ -32,13 +32,7 @@ public sealed class InputFuzzTests : IDisposable
 
     private readonly ITestOutputHelper _output;
 
-    public InputFuzzTests(ITestOutputHelper output)
-    {
-        _output = output;
-        ShippedGame.Reset();
-    }
-
-    public void Dispose() => ShippedGame.Reset();
+    public InputFuzzTests(ITestOutputHelper output) => _output = output;
 
     [Fact]
     public void Random_pointer_key_and_gamepad_input_never_breaks_the_shipped_game()

@@ -18,13 +18,10 @@ public sealed class AppKillTests : IDisposable
 
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "tarn-kill-" + Guid.NewGuid().ToString("N"));
 
-    public AppKillTests() => ShippedGame.Reset();
-
     private string SettingsFile => Path.Combine(_folder, UserDataFolder.SettingsFileName);
 
     public void Dispose()
     {
-        ShippedGame.Reset();
         if (Directory.Exists(_folder)) Directory.Delete(_folder, recursive: true);
     }
 
@@ -85,7 +82,6 @@ public sealed class AppKillTests : IDisposable
         ShippedGame.Boot(store);
         RewardBooks.AssertGemsMatchLevels(context);
         int level = LevelManager.Instance!.CurrentLevel;
-        ShippedGame.Reset();
         return level;
     }
 }

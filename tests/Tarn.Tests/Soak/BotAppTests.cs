@@ -7,15 +7,13 @@ using Tarn.Tests.Support;
 namespace Tarn.Tests.Soak;
 
 /// <summary>The app's side of the bot and of being away: the command line, a whole headless run, and the pause.</summary>
+[Collection(ProcessWideCollection.Name)]
 public sealed partial class BotAppTests : IDisposable
 {
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "tarn-bot-app-" + Guid.NewGuid().ToString("N"));
 
-    public BotAppTests() => ShippedGame.Reset();
-
     public void Dispose()
     {
-        ShippedGame.Reset();
         if (Directory.Exists(_folder)) Directory.Delete(_folder, recursive: true);
     }
 

@@ -8,12 +8,8 @@ using Tarn.Tests.Support;
 
 namespace Tarn.Tests.Soak;
 
-public sealed class BotBehaviourTests : IDisposable
+public sealed class BotBehaviourTests
 {
-    public BotBehaviourTests() => ShippedGame.Reset();
-
-    public void Dispose() => ShippedGame.Reset();
-
     [Fact]
     public void The_bot_starts_the_game_with_its_first_push_through_the_joystick()
     {

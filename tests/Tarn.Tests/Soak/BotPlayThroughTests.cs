@@ -10,20 +10,14 @@ using Xunit.Abstractions;
 namespace Tarn.Tests.Soak;
 
 /// <summary>The bot plays the shipped game headless from a fresh save, clearing stages through their goals and the "Stage clear" button.</summary>
-public sealed class BotPlayThroughTests : IDisposable
+public sealed class BotPlayThroughTests
 {
     /// <summary>Simulated minutes within which the bot must have cleared the first two levels and be playing the third.</summary>
     public const double MostMinutes = 40;
 
     private readonly ITestOutputHelper _output;
 
-    public BotPlayThroughTests(ITestOutputHelper output)
-    {
-        _output = output;
-        ShippedGame.Reset();
-    }
-
-    public void Dispose() => ShippedGame.Reset();
+    public BotPlayThroughTests(ITestOutputHelper output) => _output = output;
 
     [Fact]
     public void The_bot_clears_the_first_level_and_reaches_the_third()

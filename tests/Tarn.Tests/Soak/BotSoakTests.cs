@@ -16,7 +16,8 @@ namespace Tarn.Tests.Soak;
 /// The bot plays the shipped game headless at the fixed step for <see cref="MinutesVariable"/> simulated
 /// minutes (3 when unset), while the game's books, counts and memory are watched throughout.
 /// </summary>
-public sealed class BotSoakTests : IDisposable
+[Collection(ProcessWideCollection.Name)]
+public sealed class BotSoakTests
 {
     public const string MinutesVariable = "TARN_SOAK_MINUTES";
 
@@ -45,13 +46,7 @@ public sealed class BotSoakTests : IDisposable
 
     private readonly ITestOutputHelper _output;
 
-    public BotSoakTests(ITestOutputHelper output)
-    {
-        _output = output;
-        ShippedGame.Reset();
-    }
-
-    public void Dispose() => ShippedGame.Reset();
+    public BotSoakTests(ITestOutputHelper output) => _output = output;
 
     [Fact]
     public void The_bot_plays_the_shipped_game_with_sound_books_flat_counts_and_progress()

@@ -16,7 +16,7 @@ namespace Tarn.Tests.Soak;
 /// input, the frame, the drawing and the loop itself. The first minute fills the pools and caches and meets
 /// every kind of event at least once; after it, no frame of five minutes allocates a byte.
 /// </summary>
-public sealed class FrameAllocationTests : IDisposable
+public sealed class FrameAllocationTests
 {
     private const int WarmUpSeconds = 60;
     private const int PlaySeconds = 5 * 60;
@@ -24,13 +24,7 @@ public sealed class FrameAllocationTests : IDisposable
 
     private readonly ITestOutputHelper _output;
 
-    public FrameAllocationTests(ITestOutputHelper output)
-    {
-        _output = output;
-        ShippedGame.Reset();
-    }
-
-    public void Dispose() => ShippedGame.Reset();
+    public FrameAllocationTests(ITestOutputHelper output) => _output = output;
 
     [Theory]
     [InlineData(7)]
@@ -61,7 +55,6 @@ public sealed class FrameAllocationTests : IDisposable
 
     private List<FrameRecord> Play(int seed, out int counted)
     {
-        ShippedGame.Reset();
         var stage = new Stage(new KeyStore(), seed);
         TarnContent.Install(stage, debugMode: false);
         stage.Scenes.LoadNow(TarnContent.FirstScene);
@@ -74,7 +67,6 @@ public sealed class FrameAllocationTests : IDisposable
 
         var backend = new CountedBackend(stage, bot, firstCounted: WarmUpSeconds * 60 + 1);
         new Host(stage, backend, new HostOptions { FrameLimit = (WarmUpSeconds + PlaySeconds) * 60 + 1, FixedStep = ShippedGame.Frame }).Run();
-        ShippedGame.TearDown(stage);
         counted = backend.Counted;
         return backend.Allocating;
     }

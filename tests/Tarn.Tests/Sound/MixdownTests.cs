@@ -18,13 +18,9 @@ namespace Tarn.Tests.Sound;
 /// buys while every frame's share of samples is rendered. The game is the same in every run of one seed,
 /// random pitches included, so runs with different switches can be set against each other sample by sample.
 /// </summary>
-public sealed class MixdownTests : IDisposable
+public sealed class MixdownTests
 {
     private const int SamplesPerFrame = Mixdown.SampleRate / 60;
-
-    public MixdownTests() => ShippedGame.Reset();
-
-    public void Dispose() => ShippedGame.Reset();
 
     /// <summary>
     /// A fight of <paramref name="seconds"/> as loud as the game gets: both guns at their fastest, and money
@@ -46,7 +42,6 @@ public sealed class MixdownTests : IDisposable
             stage.RunFrame(ShippedGame.Frame);
             mix.Render(output.AsSpan(f * SamplesPerFrame, SamplesPerFrame));
         }
-        ShippedGame.TearDown(stage);
         return output;
     }
 
@@ -106,7 +101,6 @@ public sealed class MixdownTests : IDisposable
         switches[1].WhenClicked(default);
         popup.Close();
         GameManager.Instance!.Save();
-        ShippedGame.TearDown(stage);
 
         Assert.All(Fight(store, 90f), s => Assert.Equal(0f, s));
     }

@@ -42,7 +42,7 @@ internal sealed class PlayerWorldOptions
 /// <summary>
 /// A scene with the framework's game manager, the typed wallets with their drop and pickup pools, the
 /// upgradable values manager, walkable ground, a joystick, a camera and the player with every component it
-/// carries. The game manager is process-wide, so a world is disposed at the end of its test.
+/// carries. Its managers and buses belong to its stage, so worlds of tests that run side by side never meet.
 /// </summary>
 internal sealed class PlayerWorld : IDisposable
 {
@@ -74,7 +74,6 @@ internal sealed class PlayerWorld : IDisposable
     public static PlayerWorld Build(PlayerWorldOptions? options = null, KeyStore? store = null)
     {
         options ??= new PlayerWorldOptions();
-        ResetFramework();
         var world = new PlayerWorld(Worlds.NewStage(store));
         var stage = world.Stage;
         using (stage.Batch())
@@ -167,12 +166,8 @@ internal sealed class PlayerWorld : IDisposable
         for (int i = 0; i < frames; i++) Stage.RunFrame(frame);
     }
 
-    public void Dispose() => ResetFramework();
-
-    private static void ResetFramework()
+    // The world's managers and buses belong to its stage and go with it; there is nothing to reset.
+    public void Dispose()
     {
-        GameManager.ResetInstance();
-        GameEvent.Clear();
-        BaseGameStateEvent.Clear();
     }
 }

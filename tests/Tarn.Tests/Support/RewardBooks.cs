@@ -1,5 +1,6 @@
 using Bramble.Systems.ShopSystem;
 using Tarn.Content;
+using Tarn.Core;
 using Tarn.Core.Player;
 using FrameworkWallets = Bramble.Systems.WalletSystem.WalletManager;
 

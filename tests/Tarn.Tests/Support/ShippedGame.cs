@@ -12,21 +12,9 @@ internal static class ShippedGame
 {
     public const float Frame = 1f / 60f;
 
-    /// <summary>Forgets the framework's process-wide state, so that each test starts as a fresh app.</summary>
-    public static void Reset()
-    {
-        GameManager.ResetInstance();
-        SceneLoader.ResetInstance();
-        Bramble.UI.UIManager.ResetInstance();
-        Bramble.UI.Popups.PopupManager.ResetInstance();
-        GameEvent.Clear();
-        BaseGameStateEvent.Clear();
-    }
-
     /// <summary>Opens the splash, which opens the game scene; returns once the game scene has run a frame. Debug keys are on unless asked otherwise, as the tests use them.</summary>
     public static Stage Boot(KeyStore store, int seed = 3, bool debugMode = true, Action<Stage>? installed = null)
     {
-        Reset();
         var stage = new Stage(store, seed) { RethrowErrors = true };
         TarnContent.Install(stage, debugMode);
         installed?.Invoke(stage);
@@ -34,15 +22,6 @@ internal static class ShippedGame
         RunUntil(stage, () => stage.Scenes.ActiveSceneName == GameScene.Name);
         stage.RunFrame(Frame);
         return stage;
-    }
-
-    /// <summary>
-    /// Destroys every object of the stage, so that its components leave the process-wide events they
-    /// joined and a later boot in the same process plays alone.
-    /// </summary>
-    public static void TearDown(Stage stage)
-    {
-        while (stage.Roots.Count > 0) stage.DestroyNow(stage.Roots[^1]);
     }
 
     public static void RunUntil(Stage stage, Func<bool> done, int frames = 900)

@@ -16,7 +16,8 @@ public class CurrentGame : Component, ISetup, IGameEventListener
 
     public CurrentGame() => _levelStarted = OnLevelStart;
 
-    public static CurrentGame? Instance { get; private set; }
+    /// <summary>The live CurrentGame of the stage whose code runs on this thread.</summary>
+    public static CurrentGame? Instance => Stage.CurrentOrNull?.Services.Get<CurrentGame>();
 
     public bool IsGameOn { get; private set; }
 
@@ -25,7 +26,7 @@ public class CurrentGame : Component, ISetup, IGameEventListener
     /// <summary>The new star count.</summary>
     public event Action<int>? OnStarsChanged;
 
-    public void Setup(BaseGameManager gameManager) => Instance = this;
+    public void Setup(BaseGameManager gameManager) => Stage.Services.Set(this);
 
     /// <summary>Adds one star whatever the amount; the one caller passes 1. It counts outside a game too.</summary>
     public void AddStar(int amount)
@@ -69,11 +70,5 @@ public class CurrentGame : Component, ISetup, IGameEventListener
         _levels = null;
     }
 
-    protected override void WhenDestroyed()
-    {
-        if (Instance == this) Instance = null;
-    }
-
-    /// <summary>Forgets the current game, so that a test starts without the previous test's.</summary>
-    internal static void ResetInstance() => Instance = null;
+    protected override void WhenDestroyed() => Stage.Services.Remove(this);
 }

@@ -32,7 +32,8 @@ public class LevelsManager : Component, ISetup, IGameEventListener
     private readonly List<LevelData> _allLevels = new();
     private bool _customLevel;
 
-    public static LevelsManager? Instance { get; private set; }
+    /// <summary>The live LevelsManager of the stage whose code runs on this thread.</summary>
+    public static LevelsManager? Instance => Stage.CurrentOrNull?.Services.Get<LevelsManager>();
 
     public event Action<LevelData, bool>? OnLevelStart;
 
@@ -62,7 +63,7 @@ public class LevelsManager : Component, ISetup, IGameEventListener
 
     public void Setup(BaseGameManager gameManager)
     {
-        Instance = this;
+        Stage.Services.Set(this);
         if (!endless && levelsCount < 1)
             throw new InvalidOperationException($"{Object.Name}: a levels manager needs at least one level, not {levelsCount}.");
         if (!endless && (loopLevelsStartAt < 1 || loopLevelsStartAt > levelsCount))
@@ -177,11 +178,5 @@ public class LevelsManager : Component, ISetup, IGameEventListener
 
     protected override void WhenSwitchedOff() => GameEvent.RemoveListener(this);
 
-    protected override void WhenDestroyed()
-    {
-        if (Instance == this) Instance = null;
-    }
-
-    /// <summary>Forgets the level system, so that a test starts without the previous test's.</summary>
-    internal static void ResetInstance() => Instance = null;
+    protected override void WhenDestroyed() => Stage.Services.Remove(this);
 }

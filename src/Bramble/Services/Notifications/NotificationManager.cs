@@ -18,11 +18,12 @@ public class NotificationManager : Component, ISetup
 
     private readonly Dictionary<NotificationIcon, NotificationIconData> _iconData = new();
 
-    public static NotificationManager? Instance { get; private set; }
+    /// <summary>The live NotificationManager of the stage whose code runs on this thread.</summary>
+    public static NotificationManager? Instance => Stage.CurrentOrNull?.Services.Get<NotificationManager>();
 
     public void Setup(BaseGameManager gameManager)
     {
-        Instance = this;
+        Stage.Services.Set(this);
         notificationPanel?.Object.Hide();
         for (int i = 0; i < iconData.Length; i++)
         {
@@ -57,11 +58,5 @@ public class NotificationManager : Component, ISetup
     {
     }
 
-    protected override void WhenDestroyed()
-    {
-        if (Instance == this) Instance = null;
-    }
-
-    /// <summary>Forgets the manager, so that a test starts without the previous test's.</summary>
-    internal static void ResetInstance() => Instance = null;
+    protected override void WhenDestroyed() => Stage.Services.Remove(this);
 }

@@ -94,6 +94,7 @@ public class NotificationPanel : Component, IClickReceiver, IDragReceiver
 
     private void AfterShow()
     {
+        _isShown = false;
         var callback = _callback;
         _callback = null;
         callback?.Invoke();

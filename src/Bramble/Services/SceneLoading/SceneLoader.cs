@@ -26,9 +26,10 @@ public class SceneLoader : Component, ISetup
     private Action? _loadCallback;
     private Action? _fadeInCompleteCallback;
 
-    public static SceneLoader? Instance { get; private set; }
+    /// <summary>The live SceneLoader of the stage whose code runs on this thread.</summary>
+    public static SceneLoader? Instance => Stage.CurrentOrNull?.Services.Get<SceneLoader>();
 
-    public void Setup(BaseGameManager gameManager) => Instance = this;
+    public void Setup(BaseGameManager gameManager) => Stage.Services.Set(this);
 
     public SceneLoader LoadLevel(string levelName)
     {
@@ -119,11 +120,5 @@ public class SceneLoader : Component, ISetup
         if (load != null) _completeCallback?.Invoke();
     }
 
-    protected override void WhenDestroyed()
-    {
-        if (Instance == this) Instance = null;
-    }
-
-    /// <summary>Forgets the loader, so that a test starts without the previous test's.</summary>
-    internal static void ResetInstance() => Instance = null;
+    protected override void WhenDestroyed() => Stage.Services.Remove(this);
 }

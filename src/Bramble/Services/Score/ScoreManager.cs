@@ -15,7 +15,8 @@ public class ScoreManager : Component, ISave, ISetup, IGameEventListener
 {
     public const string BestScoreKey = "BestScore";
 
-    public static ScoreManager? Instance { get; private set; }
+    /// <summary>The live ScoreManager of the stage whose code runs on this thread.</summary>
+    public static ScoreManager? Instance => Stage.CurrentOrNull?.Services.Get<ScoreManager>();
 
     public int CurrentScore { get; private set; }
 
@@ -33,7 +34,7 @@ public class ScoreManager : Component, ISave, ISetup, IGameEventListener
 
     public void Setup(BaseGameManager gameManager)
     {
-        Instance = this;
+        Stage.Services.Set(this);
         BestScore = StoredRange.Clamp(BestScoreKey, Stage.Store.GetInt(BestScoreKey, 0), 0, int.MaxValue);
         CurrentScore = 0;
         HasBestScore = false;
@@ -85,11 +86,5 @@ public class ScoreManager : Component, ISave, ISetup, IGameEventListener
 
     protected override void WhenSwitchedOff() => GameEvent.RemoveListener(this);
 
-    protected override void WhenDestroyed()
-    {
-        if (Instance == this) Instance = null;
-    }
-
-    /// <summary>Forgets the score manager, so that a test starts without the previous test's.</summary>
-    internal static void ResetInstance() => Instance = null;
+    protected override void WhenDestroyed() => Stage.Services.Remove(this);
 }

@@ -31,11 +31,11 @@ public class SettingsValue : DataAsset, IOnOffSetting
     /// <summary>Loads the stored value (on only for a stored 1) and announces it.</summary>
     public void Setup()
     {
-        var store = Stage.Current?.Store;
+        var store = Stage.CurrentOrNull?.Store;
         int fallback = initValue ? 1 : 0;
         int stored = store != null ? store.GetInt(StoreKey, fallback) : fallback;
         SetValue(stored == 1);
     }
 
-    public void Save() => Stage.Current?.Store.SetInt(StoreKey, _value ? 1 : 0);
+    public void Save() => Stage.CurrentOrNull?.Store.SetInt(StoreKey, _value ? 1 : 0);
 }

@@ -39,7 +39,7 @@ public class Item : DataAsset
     public string GetItemIsOpenStoreKey() => IsOpenKey + CategoryName(category) + name;
 
     /// <summary>Reads the ownership from the stored settings of the current stage.</summary>
-    public void Setup() => Setup(Stage.Current?.Store);
+    public void Setup() => Setup(Stage.CurrentOrNull?.Store);
 
     /// <summary>Reads the ownership from <paramref name="store"/>, which later purchases are written to.</summary>
     public void Setup(KeyStore? store)
@@ -53,7 +53,7 @@ public class Item : DataAsset
     public void Open()
     {
         IsOpen = true;
-        (_store ?? Stage.Current?.Store)?.SetInt(GetItemIsOpenStoreKey(), 1);
+        (_store ?? Stage.CurrentOrNull?.Store)?.SetInt(GetItemIsOpenStoreKey(), 1);
     }
 
     private static string CategoryName(ItemCategory category) => category switch

@@ -34,7 +34,7 @@ public class Shop : DataAsset
 
     private string SelectionKey => name + CurrentSelectedShopItemIndexKey;
 
-    public void Setup() => Setup(Stage.Current?.Store);
+    public void Setup() => Setup(Stage.CurrentOrNull?.Store);
 
     /// <summary>Takes the money wallet and reads the stored selection from <paramref name="store"/>.</summary>
     public void Setup(KeyStore? store)
@@ -80,7 +80,7 @@ public class Shop : DataAsset
         }
         CurrentSelectedItemIndex = index;
         CurrentSelectedItem = shopItems[index];
-        (_store ?? Stage.Current?.Store)?.SetInt(SelectionKey, index);
+        (_store ?? Stage.CurrentOrNull?.Store)?.SetInt(SelectionKey, index);
         OnShopItemsChanged?.Invoke();
         OnSelectedItemChanged?.Invoke(CurrentSelectedItem);
         return true;

@@ -12,21 +12,16 @@ public class ShopManager : Component, ISetup
     public Shop[] shops = [];
     public Item[] allItems = [];
 
-    public static ShopManager? Instance { get; private set; }
+    /// <summary>The live ShopManager of the stage whose code runs on this thread.</summary>
+    public static ShopManager? Instance => Stage.CurrentOrNull?.Services.Get<ShopManager>();
 
     public void Setup(BaseGameManager gameManager)
     {
-        Instance = this;
+        Stage.Services.Set(this);
         var store = Stage.Store;
         for (int i = 0; i < shops.Length; i++) shops[i].Setup(store);
         for (int i = 0; i < allItems.Length; i++) allItems[i].Setup(store);
     }
 
-    protected override void WhenDestroyed()
-    {
-        if (Instance == this) Instance = null;
-    }
-
-    /// <summary>Forgets the manager, so that a test starts without the previous test's.</summary>
-    internal static void ResetInstance() => Instance = null;
+    protected override void WhenDestroyed() => Stage.Services.Remove(this);
 }

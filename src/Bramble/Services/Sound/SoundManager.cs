@@ -12,7 +12,8 @@ namespace Bramble.Systems;
 /// </summary>
 public sealed class SoundManager : Component, ISetup
 {
-    public static SoundManager? Instance { get; private set; }
+    /// <summary>The live SoundManager of the stage whose code runs on this thread.</summary>
+    public static SoundManager? Instance => Stage.CurrentOrNull?.Services.Get<SoundManager>();
 
     public AudioSource? ambientSource;
     public IOnOffSetting? ambientSettingsValue;
@@ -41,7 +42,7 @@ public sealed class SoundManager : Component, ISetup
     /// <summary>Becomes the instance and the voice of every framework button's click.</summary>
     public void Setup(BaseGameManager gameManager)
     {
-        Instance = this;
+        Stage.Services.Set(this);
         _click ??= Click;
         BrambleButton.ClickSound = _click;
     }
@@ -106,7 +107,7 @@ public sealed class SoundManager : Component, ISetup
 
     protected override void WhenDestroyed()
     {
-        if (Instance == this) Instance = null;
+        Stage.Services.Remove(this);
         if (_click != null && BrambleButton.ClickSound == _click) BrambleButton.ClickSound = null;
     }
 

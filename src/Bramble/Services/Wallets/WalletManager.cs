@@ -16,14 +16,15 @@ public class WalletManager : Component, ISetup, ISave, IGameEventListener
 
     private readonly Dictionary<string, Wallet> _walletsDictionary = new(StringComparer.Ordinal);
 
-    public static WalletManager? Instance { get; private set; }
+    /// <summary>The live WalletManager of the stage whose code runs on this thread.</summary>
+    public static WalletManager? Instance => Stage.CurrentOrNull?.Services.Get<WalletManager>();
 
     /// <summary>The wallet whose asset is named "Money": the one the shop pays with.</summary>
     public Wallet? Money { get; private set; }
 
     public void Setup(BaseGameManager gameManager)
     {
-        Instance = this;
+        Stage.Services.Set(this);
         for (int i = 0; i < wallets.Length; i++)
         {
             var wallet = wallets[i] ?? throw new InvalidOperationException(
@@ -61,11 +62,5 @@ public class WalletManager : Component, ISetup, ISave, IGameEventListener
 
     protected override void WhenSwitchedOff() => GameEvent.RemoveListener(this);
 
-    protected override void WhenDestroyed()
-    {
-        if (Instance == this) Instance = null;
-    }
-
-    /// <summary>Forgets the manager, so that a test starts without the previous test's.</summary>
-    internal static void ResetInstance() => Instance = null;
+    protected override void WhenDestroyed() => Stage.Services.Remove(this);
 }

@@ -14,11 +14,12 @@ public class PopupManager : Component, ISetup, IGameEventListener
 
     private readonly Dictionary<string, Popup> _popupsDictionary = new(StringComparer.Ordinal);
 
-    public static PopupManager? Instance { get; private set; }
+    /// <summary>The live PopupManager of the stage whose code runs on this thread.</summary>
+    public static PopupManager? Instance => Stage.CurrentOrNull?.Services.Get<PopupManager>();
 
     public void Setup(BaseGameManager gameManager)
     {
-        Instance = this;
+        Stage.Services.Set(this);
         var templates = Stage.Assets.LoadAll<Popup>(PopupsFolder);
         for (int i = 0; i < templates.Count; i++)
         {
@@ -59,11 +60,5 @@ public class PopupManager : Component, ISetup, IGameEventListener
 
     protected override void WhenSwitchedOff() => GameEvent.RemoveListener(this);
 
-    protected override void WhenDestroyed()
-    {
-        if (Instance == this) Instance = null;
-    }
-
-    /// <summary>Forgets the manager, so that a test starts without the previous test's.</summary>
-    internal static void ResetInstance() => Instance = null;
+    protected override void WhenDestroyed() => Stage.Services.Remove(this);
 }

@@ -6,7 +6,8 @@ namespace Kiln.Drawing.Batching;
 /// The frame's solid shapes gathered by unit mesh, so that a backend draws each mesh once for all its
 /// shapes. Shapes wholly outside the camera's view are dropped, spheres and cylinders take the level of
 /// detail their size on the screen needs, and a capsule is a cylinder and two spheres. See-through shapes
-/// (alpha below 1) are kept apart, in the order asked, to be drawn after every solid one.
+/// (alpha below 1) are kept apart, in the order asked, to be drawn after every solid one, and shapes seen
+/// through the rest (<see cref="AddThrough"/>) after those.
 /// Every group shares one list of the frame's shapes, sorted into groups when first read: the list grows
 /// only when the frame holds more shapes than any before (to twice that), not when the mix of meshes or of
 /// levels of detail shifts, which happens whenever the camera moves.
@@ -14,7 +15,7 @@ namespace Kiln.Drawing.Batching;
 public sealed class ShapeBatch
 {
     private const int FirstRoom = 1024;
-    private static readonly int GroupCount = 2 * ShapeMeshes.Count;
+    private static readonly int GroupCount = 3 * ShapeMeshes.Count;
 
     private ShapeInstance[] _asked = new ShapeInstance[FirstRoom];
     private float[] _askedDepths = new float[FirstRoom];
@@ -71,10 +72,16 @@ public sealed class ShapeBatch
         _pixelsPerUnit = tanV > 0f ? screenSize.Y * 0.5f / tanV : 1f;
     }
 
-    public void Add(ShapeKind shape, in Matrix4x4 world, Vector3 size, Color color)
+    public void Add(ShapeKind shape, in Matrix4x4 world, Vector3 size, Color color) =>
+        Add(color.A < 1f ? ShapeMeshes.Count : 0, shape, world, size, color);
+
+    /// <summary>A shape to be drawn after all others, over whatever stands in front of it, in <paramref name="tint"/>.</summary>
+    public void AddThrough(ShapeKind shape, in Matrix4x4 world, Vector3 size, Color tint) =>
+        Add(2 * ShapeMeshes.Count, shape, world, size, tint);
+
+    private void Add(int groups, ShapeKind shape, in Matrix4x4 world, Vector3 size, Color color)
     {
         Asked++;
-        int groups = color.A < 1f ? ShapeMeshes.Count : 0;
         switch (shape)
         {
             case ShapeKind.Box:
@@ -111,7 +118,7 @@ public sealed class ShapeBatch
     /// Keeps the shape unless it is wholly outside the view; a mesh below 0 stands for the sphere (-1) or
     /// the cylinder (-2) level that its size on the screen picks.
     /// </summary>
-    /// <param name="groups">0 for the solid groups, <see cref="ShapeMeshes.Count"/> for the see-through ones.</param>
+    /// <param name="groups">0 for the solid groups, <see cref="ShapeMeshes.Count"/> for the see-through ones, twice that for those seen through the rest.</param>
     private void Place(int groups, int mesh, in Matrix4x4 model, Color color)
     {
         if (IsOutside(model, out float pixels))
@@ -210,15 +217,19 @@ public sealed class ShapeBatch
     /// <summary>The see-through shapes of <paramref name="mesh"/> this frame, in the order they were asked for.</summary>
     public ReadOnlySpan<ShapeInstance> SeeThrough(int mesh) => GroupSpan(ShapeMeshes.Count + mesh, out _);
 
-    /// <summary>The draws and triangles of drawing each mesh once for its solid and once for its see-through shapes.</summary>
+    /// <summary>The shapes of <paramref name="mesh"/> to be drawn through the rest, in the order they were asked for.</summary>
+    public ReadOnlySpan<ShapeInstance> Through(int mesh) => GroupSpan(2 * ShapeMeshes.Count + mesh, out _);
+
+    /// <summary>The draws and triangles of drawing each mesh once for its solid, once for its see-through and once for its seen-through shapes.</summary>
     public void Tally(ref DrawTally tally)
     {
         for (int i = 0; i < ShapeMeshes.Count; i++)
         {
             int triangles = ShapeMeshes.All[i].Triangles;
-            int solid = Solid(i).Length, seeThrough = SeeThrough(i).Length;
+            int solid = Solid(i).Length, seeThrough = SeeThrough(i).Length, through = Through(i).Length;
             if (solid > 0) tally.Add(triangles * (long)solid);
             if (seeThrough > 0) tally.Add(triangles * (long)seeThrough);
+            if (through > 0) tally.Add(triangles * (long)through);
         }
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kiln.Scene;
 
 namespace Kiln.Drawing.Batching;
 
@@ -92,7 +93,7 @@ public static class ShapeMeshes
     private static ShapeMesh MakeBox()
     {
         var b = new Builder();
-        Span<Vector3> axes = stackalloc Vector3[] { Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ };
+        Span<Vector3> axes = stackalloc Vector3[] { Axes.Right, Axes.Up, Axes.Forward };
         for (int axis = 0; axis < 3; axis++)
         {
             Vector3 u = axes[(axis + 1) % 3] * 0.5f, v = axes[(axis + 2) % 3] * 0.5f;
@@ -108,7 +109,7 @@ public static class ShapeMeshes
     private static ShapeMesh MakePlane()
     {
         var b = new Builder();
-        Vector3 up = Vector3.UnitY;
+        Vector3 up = Axes.Up;
         b.Quad(b.Vertex(new(-0.5f, 0f, -0.5f), up), b.Vertex(new(0.5f, 0f, -0.5f), up),
             b.Vertex(new(0.5f, 0f, 0.5f), up), b.Vertex(new(-0.5f, 0f, 0.5f), up));
         return b.Done("Plane");
@@ -117,7 +118,7 @@ public static class ShapeMeshes
     private static ShapeMesh MakeSphere(int slices, int stacks)
     {
         var b = new Builder();
-        int top = b.Vertex(new Vector3(0f, 0.5f, 0f), Vector3.UnitY);
+        int top = b.Vertex(new Vector3(0f, 0.5f, 0f), Axes.Up);
         for (int stack = 1; stack < stacks; stack++)
         {
             float polar = MathF.PI * stack / stacks;
@@ -128,7 +129,7 @@ public static class ShapeMeshes
                 b.Vertex(n * 0.5f, n);
             }
         }
-        int bottom = b.Vertex(new Vector3(0f, -0.5f, 0f), -Vector3.UnitY);
+        int bottom = b.Vertex(new Vector3(0f, -0.5f, 0f), -Axes.Up);
         int Ring(int stack, int slice) => 1 + (stack - 1) * slices + (slice % slices);
         for (int slice = 0; slice < slices; slice++)
         {

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Kiln.Physics;
 using Kiln.Scene;
 using Tarn.Core.Player;
@@ -11,6 +12,9 @@ namespace Tarn.Combat;
 /// </summary>
 public sealed class DungeonArea : Component, ITriggerHandler
 {
+    /// <summary>How far inside the court's trigger box its enemies keep.</summary>
+    public const float KeepInside = 0.6f;
+
     public bool spawnAllAtStart;
     public EnemyManager? enemyManager;
     public List<EnemySpawnPoint> spawnPoints = new();
@@ -42,8 +46,18 @@ public sealed class DungeonArea : Component, ITriggerHandler
 
     public EnemySpawnPoint GetFreeSpawnPoint() => _freeSpawnPoints[Stage.Random.Range(0, _freeSpawnPoints.Count)];
 
+    /// <summary>
+    /// Half the court's ground that its enemies keep to (X and Z of its own axes), a little inside its walls;
+    /// zero takes it from the court's trigger box.
+    /// </summary>
+    public Vector2 keepWithin;
+
     public void SpawnEnemyAt(Enemy enemy, EnemySpawnPoint spawnPoint)
     {
+        if (keepWithin == Vector2.Zero && Object.Find<BoxCollider>() is { } court)
+            keepWithin = new Vector2(court.size.X * 0.5f - KeepInside, court.size.Z * 0.5f - KeepInside);
+        // The court's enemies stay in it: they wait at its opening for a player who walked out.
+        if (keepWithin != Vector2.Zero) enemy.KeepWithin(Object, keepWithin);
         _enemiesInside.Add(enemy);
         _freeSpawnPoints.Remove(spawnPoint);
         _placeOf[enemy] = spawnPoint;

@@ -45,6 +45,8 @@ public class Enemy : Character, ITarget, IPooled, IDieHandler, IDamageHandler, I
     private readonly ContactTally _touching = new(1);
     private EnemyManager? _enemyManager;
     private int _fwdSpeedId = -1;
+    private SceneObject? _home;
+    private Vector2 _homeHalfSize;
 
     public bool ChasePlayer { get; private set; }
 
@@ -65,6 +67,31 @@ public class Enemy : Character, ITarget, IPooled, IDieHandler, IDamageHandler, I
     public void SetEnemyType(EnemyType enemyType) => EnemyType = enemyType;
 
     public void SetChasePlayer(bool chase) => ChasePlayer = chase;
+
+    /// <summary>The object whose ground the enemy keeps to, if any.</summary>
+    public SceneObject? Home => _home;
+
+    /// <summary>
+    /// Keeps the enemy on the ground of <paramref name="home"/>: a box of <paramref name="halfSize"/> (X and Z of
+    /// the home's own axes) round its middle. A chase aims at the point of that ground nearest the player, so the
+    /// enemy waits at the edge, such as a dungeon's opening, rather than following the player out. Taken from its
+    /// pool, an enemy has no home until given one.
+    /// </summary>
+    public void KeepWithin(SceneObject home, Vector2 halfSize)
+    {
+        _home = home;
+        _homeHalfSize = halfSize;
+    }
+
+    /// <summary>The point of the enemy's home ground nearest <paramref name="point"/>; the point itself without a home.</summary>
+    public Vector3 WithinHome(Vector3 point)
+    {
+        if (_home == null || _home.IsDestroyed) return point;
+        Vector3 local = _home.PointToLocal(point);
+        local.X = Math.Clamp(local.X, -_homeHalfSize.X, _homeHalfSize.X);
+        local.Z = Math.Clamp(local.Z, -_homeHalfSize.Y, _homeHalfSize.Y);
+        return _home.PointToWorld(local);
+    }
 
     /// <summary>Walks to a spawn point, such as a dungeon enemy from its gate to its place.</summary>
     public void MoveTo(EnemySpawnPoint freeSpawnPoint) => agent.SetDestination(freeSpawnPoint.Object.Position);
@@ -97,7 +124,7 @@ public class Enemy : Character, ITarget, IPooled, IDieHandler, IDamageHandler, I
             animator.SetFloat(_fwdSpeedId, local.Z, FwdSpeedDamp, Stage.Time.Delta);
         }
         // Without a chase the agent keeps its last destination: a lost player is looked for where it was last aimed at.
-        if (ChasePlayer && playerController != null) agent.SetDestination(playerController.Object.Position);
+        if (ChasePlayer && playerController != null) agent.SetDestination(WithinHome(playerController.Object.Position));
     }
 
     public void OnDamage(DamageData damageData)
@@ -135,6 +162,7 @@ public class Enemy : Character, ITarget, IPooled, IDieHandler, IDamageHandler, I
         health.Revive();
         ChasePlayer = false;
         SpawnedFromPool = true;
+        _home = null;
         damageFeedbacks?.Stop();
     }
 

@@ -20,7 +20,13 @@ public sealed class EnemyManager : Component
     private static readonly Vector3 KillImpulse = new(0.5f, 0.25f, 0.5f);
 
     private static readonly Vector3 PopupOffset = new(0f, 1f, 0f);
-    private static readonly Vector3 SplashLift = new(0f, 0.02f, 0f);
+    /// <summary>
+    /// How far above the ground a kill's splash lies: clear of the flat marks laid on the ground (paving,
+    /// trails, craters and flagstones, the gate mats), so the two never fight over which is nearer.
+    /// </summary>
+    public const float SplashHeight = 0.08f;
+
+    private static readonly Vector3 SplashLift = new(0f, SplashHeight, 0f);
     private const float BodyDropRange = 0.5f;
     private const float CoinDropRange = 1f;
     private const int CoinsPerKill = 3;

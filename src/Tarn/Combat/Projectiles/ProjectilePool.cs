@@ -12,22 +12,21 @@ public sealed class ProjectilePool : Component, IStep
 {
     public ObjectPool pool = null!;
 
-    private static ProjectilePool? _instance;
 
-    /// <summary>The scene's pool, set at its creation; a destroyed one or one of an earlier stage does not count.</summary>
-    public static ProjectilePool? Instance => LiveInstance.Of(_instance);
+    /// <summary>The pool of the stage whose code runs on this thread, set at its creation; a destroyed one does not count.</summary>
+    public static ProjectilePool? Instance => Stage.CurrentOrNull?.Services.Get<ProjectilePool>();
 
     public ObjectPool Pool => pool;
 
     protected override void WhenCreated()
     {
         if (pool == null) throw new InvalidOperationException($"The projectile pool on '{Object.Name}' has no pool.");
-        _instance = this;
+        Stage.Services.Set(this);
     }
 
     protected override void WhenDestroyed()
     {
-        if (_instance == this) _instance = null;
+        Stage.Services.Remove(this);
     }
 
     public void Step() => pool.ReclaimExpired();

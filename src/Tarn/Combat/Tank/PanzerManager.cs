@@ -11,16 +11,14 @@ namespace Tarn.Combat;
 /// </summary>
 public sealed class PanzerManager : Component, IStep
 {
-    public static PanzerManager? Instance { get; private set; }
+    /// <summary>The live PanzerManager of the stage whose code runs on this thread.</summary>
+    public static PanzerManager? Instance => Stage.CurrentOrNull?.Services.Get<PanzerManager>();
 
     public ObjectPool? projectileDieEffectPool;
 
-    protected override void WhenCreated() => Instance = this;
+    protected override void WhenCreated() => Stage.Services.Set(this);
 
-    protected override void WhenDestroyed()
-    {
-        if (Instance == this) Instance = null;
-    }
+    protected override void WhenDestroyed() => Stage.Services.Remove(this);
 
     public void PanzerProjectileDie(PanzerProjectile panzerProjectile, Vector3 point)
     {

@@ -9,16 +9,24 @@ namespace Tarn.Combat;
 
 /// <summary>
 /// A tank's shell: a marker on the ground grows from nothing to full size over <see cref="shootDuration"/>
-/// while the shell comes down; then it explodes, hurting the player if it is still within
-/// <see cref="BlastRadius"/> of the marked spot (measured in three dimensions), and goes back to its pool.
+/// while the shell comes down, inside a ring that shows the blast's full reach from the first moment; then
+/// it explodes, dealing <see cref="blastDamage"/> to the player if it is still within <see cref="BlastRadius"/>
+/// of the marked spot (measured in three dimensions), and goes back to its pool.
 /// </summary>
 public sealed class PanzerProjectile : Component, IPooled
 {
     public const float BlastRadius = 1f;
+    /// <summary>The damage of a shell unless its data says otherwise.</summary>
     public const int BlastDamage = 100;
 
     public float shootDuration = 1f;
     public SceneObject indicator = null!;
+
+    /// <summary>What the blast deals to a player caught in it.</summary>
+    public int blastDamage = BlastDamage;
+
+    /// <summary>A mark of the blast's full reach, shown at the landing spot for the whole fall; none for no ring.</summary>
+    public SceneObject? landingRing;
 
     /// <summary>What is seen falling from the drop height onto the marked spot; none for a shell that only marks.</summary>
     public SceneObject? fallingBody;
@@ -49,6 +57,11 @@ public sealed class PanzerProjectile : Component, IPooled
         Stage.Tweens.StopAll(indicator, complete: false);
         indicator.Position = point;
         Stage.Tweens.Scale(indicator, Vector3.Zero, Vector3.One, shootDuration).WhenDone(_explode);
+        if (landingRing != null)
+        {
+            landingRing.Position = point;
+            landingRing.Show();
+        }
 
         if (fallingBody != null)
         {
@@ -66,15 +79,17 @@ public sealed class PanzerProjectile : Component, IPooled
     {
         Stage.Tweens.StopAll(indicator, complete: false);
         if (fallingBody != null) Stage.Tweens.StopAll(fallingBody, complete: false);
+        landingRing?.Hide();
         IsFalling = false;
     }
 
     private void Explode()
     {
         IsFalling = false;
+        landingRing?.Hide();
         var player = _playerController;
         if (player != null && Vector3.Distance(player.Object.Position, _point) < BlastRadius)
-            player.Damage(new DamageData(Object, BlastDamage));
+            player.Damage(new DamageData(Object, blastDamage));
         PanzerManager.Instance?.PanzerProjectileDie(this, _point);
         if (_pool == null || !_pool.GiveBack(Object)) Object.SetActive(false);
     }

@@ -25,6 +25,12 @@ public sealed class CellLegend
     /// <summary>A building's or shrine's place within its cell, from the cell's middle, in metres.</summary>
     public Vector2 Offset { get; init; }
 
+    /// <summary>
+    /// A building's turn about the vertical, in degrees, that points its front (where its gate lies) the way
+    /// its legend line says; null keeps the kind's own way: the kiosks north, everything else south.
+    /// </summary>
+    public float? Yaw { get; init; }
+
     /// <summary>The object's name; empty takes the kind's own name.</summary>
     public string Name { get; init; } = "";
 

@@ -16,10 +16,10 @@ public sealed class IslandLayout
     public const string RingTilePrefix = "Ring Tile";
     public const string OuterTilePrefix = "Outer Tile";
 
-    /// <summary>How far in front of a building its gate lies; the kiosks' gates lie further off.</summary>
+    /// <summary>How far in front of a building its gate lies; the kiosks' gates lie a little further off.</summary>
     public const float BuildingGateDistance = 2.1f;
 
-    public const float KioskGateDistance = 2.6f;
+    public const float KioskGateDistance = 2.2f;
 
     public readonly record struct Tile(string Name, int X, int Z, bool ForSell, double Money, double Wood, int GateSides);
 
@@ -27,7 +27,15 @@ public sealed class IslandLayout
 
     public readonly record struct Area(CellKind Kind, string Name, Vector3 Center, Vector2 Size, float Yaw, int Health, int X, int Z);
 
-    public readonly record struct Placed(CellKind Kind, Vector3 Position);
+    /// <summary>A building or shrine at its place, turned by its yaw in degrees (0 faces its front south).</summary>
+    public readonly record struct Placed(CellKind Kind, Vector3 Position, float Yaw = 0f);
+
+    /// <summary>The way a building's front faces at a yaw: south at 0, north at 180, east at -90.</summary>
+    public static Vector3 FrontAt(float yaw)
+    {
+        float radians = yaw * (MathF.PI / 180f);
+        return new Vector3(-MathF.Sin(radians), 0f, -MathF.Cos(radians));
+    }
 
     private readonly LevelPlan _plan;
     private readonly Dictionary<(int X, int Z), (CellLegend Legend, int Line, int Column)> _cells = new();
@@ -62,6 +70,29 @@ public sealed class IslandLayout
     }
 
     public Vector3 CellCenter(int x, int z) => new(x * LandTiles.Size, 0f, z * LandTiles.Size);
+
+    /// <summary>The least and most X (in X) and Z (in Y) of the island's land and the areas beside it.</summary>
+    public (Vector2 Min, Vector2 Max) Bounds()
+    {
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        float half = LandTiles.Size * 0.5f;
+        foreach (var (x, z) in _cells.Keys)
+        {
+            if (!IsLand(x, z)) continue;
+            var c = CellCenter(x, z);
+            min = Vector2.Min(min, new Vector2(c.X - half, c.Z - half));
+            max = Vector2.Max(max, new Vector2(c.X + half, c.Z + half));
+        }
+        for (int i = 0; i < Areas.Count; i++)
+        {
+            var extent = HalfExtent(Areas[i]);
+            var c = new Vector2(Areas[i].Center.X, Areas[i].Center.Z);
+            min = Vector2.Min(min, c - extent);
+            max = Vector2.Max(max, c + extent);
+        }
+        return (min, max);
+    }
 
     private LevelFileError Fault(int line, int column, string problem) => new(_plan.File, line, column, problem);
 
@@ -264,16 +295,16 @@ public sealed class IslandLayout
         {
             if (legend.Kind < CellKind.Workshop) continue;
             var at = CellCenter(x, z) + new Vector3(legend.Offset.X, 0f, legend.Offset.Y);
-            var placed = new Placed(legend.Kind, at);
+            bool kiosk = legend.Kind is CellKind.WoodChanger or CellKind.MoneyChanger;
+            // Unless the legend turns them, the workshop and the market face south to their gates, the kiosks north.
+            float yaw = legend.Yaw ?? (kiosk ? 180f : 0f);
+            var placed = new Placed(legend.Kind, at, yaw);
             if (legend.Kind is CellKind.MagnetShrine or CellKind.PowerShrine)
             {
                 Shrines.Add(placed);
                 continue;
             }
-            // The workshop and the market face south to their gates, the kiosks north.
-            Vector3 gate = legend.Kind is CellKind.WoodChanger or CellKind.MoneyChanger
-                ? at + new Vector3(0f, 0f, KioskGateDistance)
-                : at - new Vector3(0f, 0f, BuildingGateDistance);
+            Vector3 gate = at + FrontAt(yaw) * (kiosk ? KioskGateDistance : BuildingGateDistance);
             int gx = (int)MathF.Round(gate.X / LandTiles.Size), gz = (int)MathF.Round(gate.Z / LandTiles.Size);
             if (!IsLand(gx, gz)) throw Fault(line, column, $"the {Word(legend.Kind)}'s gate stands on water");
             Buildings.Add(placed);

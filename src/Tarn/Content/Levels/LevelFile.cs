@@ -173,6 +173,7 @@ public static class LevelFile
             Wood = entry.Wood,
             Size = entry.Size,
             Offset = entry.Offset,
+            Yaw = entry.Yaw,
             Name = entry.Name,
             Health = entry.Health,
         };
@@ -186,8 +187,33 @@ public static class LevelFile
         var offset = words.Count > 3 ? new Vector2((float)Number(file, line, words, 3), (float)Number(file, line, words, 4)) : Vector2.Zero;
         if (MathF.Abs(offset.X) > LandTiles.Size * 0.5f || MathF.Abs(offset.Y) > LandTiles.Size * 0.5f)
             throw Fault(file, line, words[3], $"a place within a cell lies within {LandTiles.Size * 0.5f} metres of its middle");
-        return new CellLegend { Kind = kind, Offset = offset };
+        float? yaw = null;
+        if (words.Count > 5)
+        {
+            if (words[5].Text != "facing" || words.Count != 7)
+                throw Fault(file, line, words[5], "after a building's place comes only \"facing\" and a direction");
+            if (kind is CellKind.MagnetShrine or CellKind.PowerShrine)
+                throw Fault(file, line, words[5], "a shrine has no front to turn");
+            yaw = FacingYaw(words[6].Text) ?? throw Fault(file, line, words[6], $"unknown direction \"{words[6].Text}\" ({Directions})");
+        }
+        return new CellLegend { Kind = kind, Offset = offset, Yaw = yaw };
     }
+
+    private const string Directions = "north, north-east, east, south-east, south, south-west, west or north-west";
+
+    /// <summary>The turn that points a building's front, which faces south unturned, toward a compass direction.</summary>
+    private static float? FacingYaw(string direction) => direction switch
+    {
+        "south" => 0f,
+        "south-west" => 45f,
+        "west" => 90f,
+        "north-west" => 135f,
+        "north" => 180f,
+        "north-east" => -135f,
+        "east" => -90f,
+        "south-east" => -45f,
+        _ => null,
+    };
 
     private static void ReadCoins(string file, int line, List<Word> words, LevelPlan plan)
     {

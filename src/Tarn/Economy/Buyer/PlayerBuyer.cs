@@ -7,21 +7,33 @@ namespace Tarn.World.SellSystem;
 /// <summary>
 /// On the player: while the player stands in a buy gate, pays one small amount every <see cref="payRate"/>
 /// seconds into the gate's object for sell, from the first of its currencies that is still open and that
-/// the player holds at least 1 of. Lets go once the object is fully paid.
+/// the player holds at least 1 of. Lets go once the object is fully paid. The longer the player stands at one
+/// object, the quicker the payments come: each one shortens the wait for the next by <see cref="payRateFactor"/>,
+/// down to <see cref="fastestPayRate"/>, and a new object starts again at <see cref="payRate"/>.
 /// </summary>
 public sealed class PlayerBuyer : Component, IStep, ITriggerHandler
 {
     public float payRate = 0.5f;
+
+    /// <summary>What each payment multiplies the wait for the next one by; 1 keeps an even pace.</summary>
+    public float payRateFactor = 1f;
+
+    /// <summary>The shortest wait between two payments.</summary>
+    public float fastestPayRate = 0.05f;
 
     private WalletManager? _walletManager;
     private ForSellObject? _forSellObjectInRange;
     private ForSellBuyGate? _currentBuyGate;
     private WalletType[] _walletsTypes = Array.Empty<WalletType>();
     private float _payTimer;
+    private float _currentPayRate;
 
     public ForSellObject? ForSellObjectInRange => _forSellObjectInRange;
 
     public ForSellBuyGate? CurrentBuyGate => _currentBuyGate;
+
+    /// <summary>The wait before the next payment: <see cref="payRate"/> at each new object, shorter with every payment.</summary>
+    public float CurrentPayRate => _forSellObjectInRange == null ? payRate : _currentPayRate;
 
     protected override void BeforeFirstFrame() =>
         _walletManager = WalletManager.Instance
@@ -32,7 +44,7 @@ public sealed class PlayerBuyer : Component, IStep, ITriggerHandler
         // The timer stands still between objects, so time left from the last one counts toward the next.
         if (_forSellObjectInRange == null) return;
         _payTimer += Stage.Time.Delta;
-        if (_payTimer >= payRate) MakePayment(_forSellObjectInRange);
+        if (_payTimer >= _currentPayRate) MakePayment(_forSellObjectInRange);
     }
 
     private void MakePayment(ForSellObject target)
@@ -46,6 +58,7 @@ public sealed class PlayerBuyer : Component, IStep, ITriggerHandler
         if (size == 0 || !wallet.Has(size)) return;
         // The wallet goes down before the price does, so every listener of a payment sees the money leave first.
         wallet.Remove(size);
+        _currentPayRate = Math.Max(Math.Min(fastestPayRate, payRate), _currentPayRate * payRateFactor);
         wallet.Pool?.SpawnFromTo(wallet, Object.Position, target.Object.Position, null);
         target.Pay(wallet.WalletType, size);
         if (target.AreAllPaid) SetCurrentGate(null);
@@ -88,6 +101,7 @@ public sealed class PlayerBuyer : Component, IStep, ITriggerHandler
     {
         if (target == _forSellObjectInRange) return;
         _forSellObjectInRange = target;
+        _currentPayRate = payRate;
         if (target != null) _walletsTypes = target.GetPayWalletType();
     }
 }

@@ -1,3 +1,4 @@
+using Kiln.Events;
 using Kiln.Scene;
 using Tarn.Core;
 using Tarn.Core.WalletSystem;
@@ -26,8 +27,20 @@ public abstract class ForSellObject : PauseQuitSaver
 
     public event Action<ForSellState>? OnStateChanged;
 
-    /// <summary>Raised when a payment completes the last open cost of any object, for effects that celebrate every purchase.</summary>
-    public static event Action<ForSellObject>? OnSomeBought;
+    /// <summary>
+    /// Raised when a payment completes the last open cost of any object of a stage, for effects that celebrate
+    /// every purchase. A handler joins the event of the stage whose code runs on this thread.
+    /// </summary>
+    public static event Action<ForSellObject>? OnSomeBought
+    {
+        add => Stage.Current.Services.Need<SomeBought>().Handlers.Add(value);
+        remove => Stage.CurrentOrNull?.Services.Get<SomeBought>()?.Handlers.Remove(value);
+    }
+
+    private sealed class SomeBought
+    {
+        public readonly Listeners<Action<ForSellObject>> Handlers = new();
+    }
 
     /// <summary>Every set raises <see cref="OnStateChanged"/>, also when the state stays the same.</summary>
     public ForSellState CurrentState
@@ -97,7 +110,7 @@ public abstract class ForSellObject : PauseQuitSaver
             {
                 Autosave.Request();
                 OnAllPaid();
-                OnSomeBought?.Invoke(this);
+                Stage.Services.Get<SomeBought>()?.Handlers.Raise(this);
             }
         }
         return true;

@@ -33,8 +33,15 @@ public sealed class Wallet : IOwnedData
     // Every counter, price and upgrade slot that shows or needs this currency hears it.
     private readonly Listeners<Action<WalletChangeData>> _onChangedListeners = new(64);
 
-    /// <summary>One event for every wallet of the process; the HUD listens here instead of to each wallet.</summary>
-    public static event Action<Wallet, WalletChangeData>? OnSomeWalletChanged;
+    /// <summary>
+    /// One event for every wallet of a stage; the HUD listens here instead of to each wallet. A handler joins
+    /// the event of the stage whose code runs on this thread and hears only that stage's wallets.
+    /// </summary>
+    public static event Action<Wallet, WalletChangeData>? OnSomeWalletChanged
+    {
+        add => Stage.Current.Services.Need<SomeWalletChanged>().Handlers.Add(value);
+        remove => Stage.CurrentOrNull?.Services.Get<SomeWalletChanged>()?.Handlers.Remove(value);
+    }
 
     /// <summary>
     /// The balance. It goes negative if a caller removes more than there is; callers test <see cref="Has"/> first.
@@ -85,6 +92,12 @@ public sealed class Wallet : IOwnedData
         _hasChanged = true;
         var data = new WalletChangeData(amount, operation);
         _onChangedListeners.Raise(data);
-        OnSomeWalletChanged?.Invoke(this, data);
+        var stage = _walletManager != null ? _walletManager.Stage : Stage.CurrentOrNull;
+        stage?.Services.Get<SomeWalletChanged>()?.Handlers.Raise(this, data);
+    }
+
+    private sealed class SomeWalletChanged
+    {
+        public readonly Listeners<Action<Wallet, WalletChangeData>> Handlers = new();
     }
 }

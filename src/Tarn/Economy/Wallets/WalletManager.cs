@@ -10,13 +10,8 @@ public sealed class WalletManager : PauseQuitSaver
 
     private readonly Dictionary<WalletType, Wallet> _wallets = new();
 
-    /// <summary>
-    /// The live manager. A destroyed manager, or one of another stage than the current one (a test's earlier
-    /// world), does not count, so a new world always gets its own.
-    /// </summary>
-    public static WalletManager? Instance => LiveInstance.Of(_instance);
-
-    private static WalletManager? _instance;
+    /// <summary>The live manager of the stage whose code runs on this thread; each stage has its own.</summary>
+    public static WalletManager? Instance => Kiln.Scene.Stage.CurrentOrNull?.Services.Get<WalletManager>();
 
     public Wallet? Money { get; private set; }
 
@@ -26,7 +21,7 @@ public sealed class WalletManager : PauseQuitSaver
 
     protected override void WhenCreated()
     {
-        if (!LiveInstance.Claim(ref _instance, this)) return;
+        if (!LiveInstance.Claim(this)) return;
         for (int i = 0; i < wallets.Length; i++)
         {
             var wallet = wallets[i];
@@ -40,9 +35,9 @@ public sealed class WalletManager : PauseQuitSaver
     // A second copy that removed itself at once has nothing of its own to write.
     protected override void WhenDestroyed()
     {
-        if (_instance != this) return;
+        if (!Stage.Services.Holds(this)) return;
         base.WhenDestroyed();
-        _instance = null;
+        Stage.Services.Remove(this);
     }
 
     protected override void SaveAll()

@@ -74,9 +74,16 @@ public class PlayerController : Character, IDieHandler, IDamageHandler, IAnimati
     public ShapeFlash? bodyFlash;
 
     public SfxSound? hurtSound;
+
+    /// <summary>
+    /// The shortest time between two hurt sounds: in a crowd the hits come faster than a grunt lasts, and one
+    /// grunt for the lot reads as clearly without stacking into a roar. Every hit still flashes.
+    /// </summary>
+    public float hurtSoundGap = 0.25f;
+
+    private double _lastHurtSound = double.NegativeInfinity;
     public SfxSound? downSound;
 
-    private static PlayerController? _instance;
 
     private Camera? _camera;
     private Vector3 _movementDir;
@@ -87,8 +94,8 @@ public class PlayerController : Character, IDieHandler, IDamageHandler, IAnimati
 
     public PlayerController() => _onFullyRevive = Revived;
 
-    /// <summary>The scene's player; a destroyed one or one of an earlier stage does not count.</summary>
-    public static PlayerController? Instance => LiveInstance.Of(_instance);
+    /// <summary>The player of the stage whose code runs on this thread; a destroyed one does not count.</summary>
+    public static PlayerController? Instance => Stage.CurrentOrNull?.Services.Get<PlayerController>();
 
     public PlayerStackInventory? PlayerStackInventory { get; private set; }
 
@@ -141,7 +148,7 @@ public class PlayerController : Character, IDieHandler, IDamageHandler, IAnimati
         if (health == null || agent == null || animator == null)
             throw new InvalidOperationException($"The player '{Object.Name}' needs its health, navigation agent and animation controller.");
         PlayerStackInventory = Object.Find<PlayerStackInventory>();
-        _instance = this;
+        Stage.Services.Set(this);
         _camera = Stage.Drawing.MainCamera;
         health.OnFullyRevive += _onFullyRevive;
     }
@@ -149,7 +156,7 @@ public class PlayerController : Character, IDieHandler, IDamageHandler, IAnimati
     protected override void WhenDestroyed()
     {
         if (health != null) health.OnFullyRevive -= _onFullyRevive;
-        if (_instance == this) _instance = null;
+        Stage.Services.Remove(this);
     }
 
     protected override void BeforeFirstFrame()
@@ -202,8 +209,8 @@ public class PlayerController : Character, IDieHandler, IDamageHandler, IAnimati
         float h = joystick?.Horizontal ?? 0f;
         float v = joystick?.Vertical ?? 0f;
         if (_camera == null || _camera.IsDestroyed) _camera = Stage.Drawing.MainCamera;
-        Vector3 f = Vector3.UnitZ;
-        Vector3 r = Vector3.UnitX;
+        Vector3 f = Axes.Forward;
+        Vector3 r = Axes.Right;
         if (_camera != null)
         {
             var view = _camera.Object;
@@ -235,7 +242,10 @@ public class PlayerController : Character, IDieHandler, IDamageHandler, IAnimati
     {
         if (!IsAlive) return;
         damageFeedbacks?.Play();
-        Felt(hurtSound);
+        double now = Stage.Time.SinceStart;
+        bool sounds = now - _lastHurtSound >= hurtSoundGap;
+        if (sounds) _lastHurtSound = now;
+        Felt(sounds ? hurtSound : null);
         if (knockSpeed > 0f && data.From != null && !data.From.IsDestroyed)
         {
             Vector3 away = Flat(Object.Position - data.From.Position);

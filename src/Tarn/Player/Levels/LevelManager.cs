@@ -21,11 +21,10 @@ public sealed class LevelManager : PauseQuitSaver
     public EnemyManager? enemyManager;
     public PowerUpManager? powerUpManager;
 
-    private static LevelManager? _instance;
     private UnitLevel _unitLevel = null!;
 
-    /// <summary>The scene's level manager, set at its creation; a destroyed one or one of an earlier stage does not count.</summary>
-    public static LevelManager? Instance => LiveInstance.Of(_instance);
+    /// <summary>The level manager of the stage whose code runs on this thread, set at its creation; a destroyed one does not count.</summary>
+    public static LevelManager? Instance => Kiln.Scene.Stage.CurrentOrNull?.Services.Get<LevelManager>();
 
     public EnemyManager? EnemyManager => enemyManager;
 
@@ -49,7 +48,7 @@ public sealed class LevelManager : PauseQuitSaver
 
     protected override void WhenCreated()
     {
-        _instance = this;
+        Stage.Services.Set(this);
         _unitLevel = Object.Find<UnitLevel>()
             ?? throw new InvalidOperationException($"The level manager '{Object.Name}' needs a {nameof(Player.UnitLevel)} on its own object.");
         // Whichever of the two the engine creates first, the stored level is in place from here on.
@@ -63,9 +62,9 @@ public sealed class LevelManager : PauseQuitSaver
     // A second copy that removed itself at once has nothing of its own to write.
     protected override void WhenDestroyed()
     {
-        if (_instance != this) return;
+        if (!Stage.Services.Holds(this)) return;
         base.WhenDestroyed();
-        _instance = null;
+        Stage.Services.Remove(this);
     }
 
     public void OnEnemyDie(Enemy enemy)

@@ -9,7 +9,8 @@ namespace Tarn.Core.Player;
 /// Shows the bodies that the player holds in its body wallets as a pile on its back. A body picked up climbs
 /// onto the pile from the player's feet; a body sold leaves it, the newest of its kind first, and the bodies
 /// above settle down. The wallets stay the only count: the pile shows as many of the held bodies as it has
-/// room for, and takes more on as room comes free. Bodies that reached the pile another way are left alone.
+/// room for, and takes more on as room comes free; the bodies held beyond its room show as a count over its
+/// top ("+22"), so that the pile and the counters agree. Bodies that reached the pile another way are left alone.
 /// </summary>
 public sealed class CarriedBodies : Component
 {
@@ -17,6 +18,9 @@ public sealed class CarriedBodies : Component
 
     /// <summary>The body wallets to show, in the order in which their bodies take free room on the pile.</summary>
     public List<CarriedBodyKind> kinds = new();
+
+    /// <summary>The count of the held bodies the pile has no room for, shown over it while there are any.</summary>
+    public Kiln.UI.TextLabel? overflowLabel;
 
     private readonly List<EnemyDropItem> _carried = new();
     private readonly Action<WalletChangeData> _onBodiesChanged;
@@ -27,6 +31,9 @@ public sealed class CarriedBodies : Component
 
     /// <summary>The items this shows, in the order they climbed on.</summary>
     public IReadOnlyList<EnemyDropItem> Carried => _carried;
+
+    /// <summary>Bodies held in the wallets that the pile has no room to show.</summary>
+    public int Overflow { get; private set; }
 
     protected override void BeforeFirstFrame()
     {
@@ -76,6 +83,21 @@ public sealed class CarriedBodies : Component
                 added = true;
             }
         }
+        ShowOverflow();
+    }
+
+    private void ShowOverflow()
+    {
+        long held = 0;
+        for (int k = 0; k < kinds.Count; k++) held += Held(k);
+        Overflow = (int)Math.Clamp(held - _carried.Count, 0, int.MaxValue);
+        if (overflowLabel == null) return;
+        overflowLabel.Object.SetActive(Overflow > 0);
+        if (Overflow == 0) return;
+        Span<char> text = stackalloc char[12];
+        text[0] = '+';
+        Overflow.TryFormat(text[1..], out int digits, default, System.Globalization.CultureInfo.InvariantCulture);
+        overflowLabel.SetText(text[..(digits + 1)]);
     }
 
     private int Held(int kind)

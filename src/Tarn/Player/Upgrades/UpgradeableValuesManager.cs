@@ -7,14 +7,8 @@ public sealed class UpgradeableValuesManager : PauseQuitSaver
     private readonly List<UpgradeableValueInt> _ints = new();
     private readonly List<UpgradeableValueDouble> _doubles = new();
 
-    private static UpgradeableValuesManager? _instance;
-
-    /// <summary>The scene's manager, set at its creation; a destroyed one or one of another stage than the current one does not count.</summary>
-    public static UpgradeableValuesManager? Instance
-    {
-        get => LiveInstance.Of(_instance);
-        private set => _instance = value;
-    }
+    /// <summary>The manager of the stage whose code runs on this thread, set at its creation; a destroyed one does not count.</summary>
+    public static UpgradeableValuesManager? Instance => Kiln.Scene.Stage.CurrentOrNull?.Services.Get<UpgradeableValuesManager>();
 
     public IReadOnlyList<UpgradeableValueFloat> Floats => _floats;
 
@@ -28,14 +22,14 @@ public sealed class UpgradeableValuesManager : PauseQuitSaver
 
     public void AddValue(UpgradeableValueDouble value) => _doubles.Add(value);
 
-    protected override void WhenCreated() => Instance = this;
+    protected override void WhenCreated() => Stage.Services.Set(this);
 
     // A second copy that removed itself at once has nothing of its own to write.
     protected override void WhenDestroyed()
     {
-        if (_instance != this) return;
+        if (!Stage.Services.Holds(this)) return;
         base.WhenDestroyed();
-        _instance = null;
+        Stage.Services.Remove(this);
     }
 
     protected override void SaveAll()

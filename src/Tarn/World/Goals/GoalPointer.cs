@@ -69,6 +69,10 @@ public sealed class GoalPointer : Component, IStep
         Stage.FindAll(_sellers, includeInactive: true);
         for (int i = 0; i < _sellers.Count; i++) _sellers[i].Object.FindAllBelow(_sellerGates, includeInactive: true);
         Stage.FindAll(_areaGates, includeInactive: true);
+        // The coins are pooled and made ahead: the search for the nearest has room for all of them, lying
+        // about or waiting in their pools, so a bigger spill than any before does not grow it in play.
+        Stage.FindAll(_drops, includeInactive: true);
+        _drops.Clear();
         arrow?.Hide();
         priceTag?.Hide();
     }

@@ -12,7 +12,7 @@ namespace Bramble.Tests.Services.Levels;
 /// interface with a popup manager whose only template is a level list of slots with three star marks.
 /// The levels stand before the interface, as their list needs. "Game" is the scene of every level.
 /// </summary>
-public abstract class LevelsTest : UiTest, IDisposable
+public abstract class LevelsTest : UiTest
 {
     public const string GameScene = "Game";
 
@@ -81,14 +81,5 @@ public abstract class LevelsTest : UiTest, IDisposable
         for (int i = 0; i < slot.stars.Length; i++)
             if (slot.stars[i].ActiveSelf) shown++;
         return shown;
-    }
-
-    public new void Dispose()
-    {
-        LevelsManager.ResetInstance();
-        ScoreManager.ResetInstance();
-        Systems.CurrentGame.ResetInstance();
-        PopupManager.ResetInstance();
-        base.Dispose();
     }
 }

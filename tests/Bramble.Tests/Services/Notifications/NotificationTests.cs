@@ -27,7 +27,6 @@ public sealed class NotificationTests : UiTest
 
     public NotificationTests()
     {
-        NotificationManager.ResetInstance();
         LoadUi((root, canvas) =>
         {
             var banner = new SceneObject(Stage, "Banner", canvas);
@@ -97,6 +96,7 @@ public sealed class NotificationTests : UiTest
         Assert.Equal(To.Y, Y, 3);
         Frames(9, 0.25f);
         Assert.False(Visible);
+        Assert.False(_panel.IsShown);
         Assert.Equal(0, _firstDone);
         Assert.Equal(1, _secondDone);
     }

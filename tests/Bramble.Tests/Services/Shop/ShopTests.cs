@@ -27,10 +27,6 @@ public sealed class ShopTests : UiTest
 
     public ShopTests()
     {
-        WalletManager.ResetInstance();
-        ShopManager.ResetInstance();
-        NotificationManager.ResetInstance();
-        PopupManager.ResetInstance();
         _hats = new Bramble.Systems.ShopSystem.Shop { name = "Hats", shopItems = [_crown, _cap, _robe] };
     }
 

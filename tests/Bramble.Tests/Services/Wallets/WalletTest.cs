@@ -11,8 +11,6 @@ public abstract class WalletTest : UiTest
 {
     public const string ManagerName = "Wallets";
 
-    protected WalletTest() => WalletManager.ResetInstance();
-
     protected Wallet Money { get; } = new() { name = "Money", walletName = "Coins", initAmount = 20 };
 
     protected Wallet Gems { get; } = new() { name = "Gems", walletName = "Gems", initAmount = 0 };

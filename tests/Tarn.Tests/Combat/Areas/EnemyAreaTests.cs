@@ -33,14 +33,14 @@ public class EnemyAreaTests
         var root = new SceneObject(stage, name) { Position = at };
         var gate = root.CreateChild("Gate");
         gate.LocalPosition = new Vector3(-4f, 0f, 0f);
-        gate.Rotation = Rotations.Look(Vector3.UnitX);
+        gate.Rotation = Rotations.Look(Axes.Right);
         gate.Add(new BoxCollider { isTrigger = true, size = new Vector3(3f, 2f, 1.6f), center = new Vector3(0f, 0.5f, 0f) });
         gate.Add(new EnemyAreaGate());
         for (int i = 0; i < points.Length; i++)
         {
             var p = root.CreateChild("Spawn Point " + i);
             p.LocalPosition = points[i].At;
-            p.Rotation = Rotations.Look(-Vector3.UnitX);
+            p.Rotation = Rotations.Look(-Axes.Right);
             p.Add(new EnemySpawnPoint { enemyType = points[i].Kind });
         }
         var area = root.Add(new EnemyArea { calmDownDuration = CalmDown });

@@ -12,13 +12,9 @@ using Tarn.Tests.Support;
 
 namespace Tarn.Tests.Combat.Areas;
 
-public class ShippedYardTests : IDisposable
+public class ShippedYardTests
 {
     private const float Dt = ShippedGame.Frame;
-
-    public ShippedYardTests() => ShippedGame.Reset();
-
-    public void Dispose() => ShippedGame.Reset();
 
     private static Stage Boot(KeyStore store) => ShippedGame.Boot(store, seed: 5);
 

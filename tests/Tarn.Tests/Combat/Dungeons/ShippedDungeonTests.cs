@@ -9,12 +9,8 @@ using Tarn.Tests.Support;
 
 namespace Tarn.Tests.Combat.Dungeons;
 
-public class ShippedDungeonTests : IDisposable
+public class ShippedDungeonTests
 {
-    public ShippedDungeonTests() => ShippedGame.Reset();
-
-    public void Dispose() => ShippedGame.Reset();
-
     [Fact]
     public void The_dungeon_takes_the_ring_tile_s_place_and_its_portal_stands_on_the_enemy_layer()
     {
@@ -51,5 +47,28 @@ public class ShippedDungeonTests : IDisposable
         stick.SetAxes(0f, 0f);
         ShippedGame.RunUntil(stage, () => !gate.IsAlive, frames: 3600);
         Assert.False(gate.Object.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_dungeon_s_enemies_chase_the_player_to_its_opening_but_not_out_onto_the_start()
+    {
+        var stage = ShippedGame.Boot(new KeyStore());
+        var area = stage.FindFirst<DungeonArea>()!;
+        var player = PlayerController.Instance!;
+        player.health.maxHealth = player.health.initHealth = 100000;
+        player.health.Revive();
+        // The player stands at the start, on the far side of the dungeon path from the court.
+        player.agent.Warp(new System.Numerics.Vector3(-6f, 0f, 0f));
+        ShippedGame.RunUntil(stage, () => area.EnemiesInside.Count >= 3, frames: 60 * 30);
+        foreach (var enemy in area.EnemiesInside) enemy.SetChasePlayer(true);
+        for (int i = 0; i < 60 * 12; i++) stage.RunFrame(ShippedGame.Frame);
+
+        var court = area.Object.Find<BoxCollider>()!;
+        float opening = area.Object.Position.X + court.size.X * 0.5f;
+        foreach (var enemy in area.EnemiesInside)
+        {
+            Assert.Same(area.Object, enemy.Home);
+            Assert.True(enemy.Object.Position.X < opening + 0.5f, $"'{enemy.Object.Name}' walked out to {enemy.Object.Position}");
+        }
     }
 }

@@ -85,7 +85,7 @@ public class EnemyManagerTests
             "returned to pool",
             "xp 1",
         }, world.Events);
-        Assert.Equal(Far + new Vector3(0f, 0.02f, 0f), world.Splash.PositionOf(0));
+        Assert.Equal(Far + new Vector3(0f, EnemyManager.SplashHeight, 0f), world.Splash.PositionOf(0));
         // The killing blow comes after the enemy has gone: no number, no hit feedback.
         Assert.Equal(0, world.HitNumbers.ActiveCount);
         Assert.True(world.Manager.Enemy1Pool.Owns(enemy.Object));

@@ -103,7 +103,7 @@ public class EnemyTests
 
         world.Hit(enemy, 4, from: at - new Vector3(0f, 0f, 6f));
         Assert.Equal(rest, enemy.body.LocalPosition);
-        AssertNear(Vector3.UnitZ, enemy.bloodParticle!.Object.Forward);
+        AssertNear(Axes.Forward, enemy.bloodParticle!.Object.Forward);
         world.Run(0.05f);
         Assert.NotEqual(rest, enemy.body.LocalPosition);
         int running = world.Stage.Tweens.RunningCount;
@@ -111,7 +111,7 @@ public class EnemyTests
         world.Hit(enemy, 5, from: at - new Vector3(4f, 3f, 0f));
         Assert.Equal(rest, enemy.body.LocalPosition);
         Assert.Equal(running, world.Stage.Tweens.RunningCount);
-        AssertNear(Vector3.UnitX, enemy.bloodParticle.Object.Forward);
+        AssertNear(Axes.Right, enemy.bloodParticle.Object.Forward);
         Assert.True(enemy.bloodParticle.LiveCount > 0);
 
         world.Run(0.3f);

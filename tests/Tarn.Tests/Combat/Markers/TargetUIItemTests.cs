@@ -4,7 +4,7 @@ using Kiln.Scene;
 using Tarn.Combat.UI;
 using Tarn.Tests.Support;
 
-namespace Tarn.Tests.Combat;
+namespace Tarn.Tests.Combat.Markers;
 
 public class TargetUIItemTests
 {

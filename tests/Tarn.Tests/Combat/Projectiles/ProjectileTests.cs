@@ -5,9 +5,10 @@ using Kiln.Pools;
 using Kiln.Scene;
 using Tarn.Combat;
 using Tarn.Core;
+using Tarn.Tests.Combat.Sight;
 using Tarn.Tests.Support;
 
-namespace Tarn.Tests.Combat;
+namespace Tarn.Tests.Combat.Projectiles;
 
 public class ProjectileTests
 {

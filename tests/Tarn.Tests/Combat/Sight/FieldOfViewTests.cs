@@ -4,7 +4,7 @@ using Kiln.Scene;
 using Tarn.Combat;
 using Tarn.Tests.Support;
 
-namespace Tarn.Tests.Combat;
+namespace Tarn.Tests.Combat.Sight;
 
 public class FieldOfViewTests
 {
@@ -60,7 +60,7 @@ public class FieldOfViewTests
     {
         var sight = new Sight();
         var target = sight.Target("Edge", AtAngle(30f, 3f));
-        float angle = Rotations.Angle(Vector3.UnitZ, Vector3.Normalize(target.Object.Position));
+        float angle = Rotations.Angle(Axes.Forward, Vector3.Normalize(target.Object.Position));
         sight.Fov.viewAngle = angle * 2f + widerBy;
 
         sight.Search();

@@ -2,7 +2,7 @@ using System.Numerics;
 using Tarn.Combat;
 using Tarn.Tests.Combat.Enemies;
 
-namespace Tarn.Tests.Combat;
+namespace Tarn.Tests.Combat.Sight;
 
 public class ShippedSightTests
 {

@@ -5,7 +5,7 @@ using Tarn.Combat;
 using Tarn.Content;
 using Tarn.Core;
 
-namespace Tarn.Tests.Combat;
+namespace Tarn.Tests.Combat.Sight;
 
 /// <summary>A stand-in enemy: a health, a solid sphere on the enemy layer, and a count of what sights told it and which hits it took.</summary>
 internal sealed class TestTarget : Component, ITarget, IDamageHandler

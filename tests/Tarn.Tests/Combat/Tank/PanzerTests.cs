@@ -88,13 +88,13 @@ public class PanzerTests
         var side = TankWorld.TankAt + new Vector3(6f, 0f, 0f);
         t.PutPlayer(TankWorld.OutOfRange + new Vector3(6f, 0f, 0f));
         t.Run(0.5f);
-        Assert.True(Vector3.Dot(t.Tank.Object.Forward, Vector3.UnitZ) > 0.999f);
+        Assert.True(Vector3.Dot(t.Tank.Object.Forward, Axes.Forward) > 0.999f);
 
         t.PutPlayer(side);
-        float partway = Vector3.Dot(t.Tank.Object.Forward, Vector3.UnitX);
+        float partway = Vector3.Dot(t.Tank.Object.Forward, Axes.Right);
         Assert.InRange(partway, 0.05f, 0.9f);
         t.Run(1f);
-        Assert.True(Vector3.Dot(t.Tank.Object.Forward, Vector3.UnitX) > 0.999f);
+        Assert.True(Vector3.Dot(t.Tank.Object.Forward, Axes.Right) > 0.999f);
     }
 
     [Fact]

@@ -1,2 +1,0 @@
-// The wallet and value managers and the log sink are process-wide statics.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
