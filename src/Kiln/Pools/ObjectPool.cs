@@ -25,12 +25,12 @@ public sealed class ObjectPool
     private readonly SceneObject _template;
     private readonly Stack<SceneObject> _free = new();
     private readonly List<SceneObject> _out = new();
-
-    /// <summary>Room this pool has added to the stage's list of roots for its copies.</summary>
-    private int _rootRoom;
     private readonly List<float> _takenAt = new();
     private readonly List<IPooled> _buffer = new();
     private readonly Stage _stage;
+
+    /// <summary>Room this pool has added to the stage's list of roots for its copies.</summary>
+    private int _rootRoom;
 
     public ObjectPool(SceneObject template, SceneObject? home = null, int capacity = 0,
         PoolFullPolicy whenFull = PoolFullPolicy.Grow)
@@ -42,6 +42,8 @@ public sealed class ObjectPool
         Home.SetActive(false);
         Capacity = capacity;
         WhenFull = whenFull;
+        // A pool with a limit has room for all it may hold in its lists from the start.
+        if (capacity > 0) Reserve(capacity);
         // The buffer of pool call-backs takes its size from the template now, so the first take allocates nothing.
         template.FindAllBelow(_buffer, includeInactive: true);
         _buffer.Clear();
@@ -74,7 +76,17 @@ public sealed class ObjectPool
     {
         // The lists of what is out and what waits have room for twice the copies (at least 8), so that taking
         // them all, and a few more made in a busy moment, allocates nothing beyond the copies themselves.
-        int room = Math.Max(8, count * 2);
+        Reserve(Math.Max(8, count * 2));
+        while (CountAll < count)
+        {
+            var copy = MakeCopy();
+            _stage.CreateAhead(copy);
+            _free.Push(copy);
+        }
+    }
+
+    private void Reserve(int room)
+    {
         if (_out.Capacity < room)
         {
             _out.Capacity = room;
@@ -87,12 +99,6 @@ public sealed class ObjectPool
         {
             _stage.RootList.Capacity += room - _rootRoom;
             _rootRoom = room;
-        }
-        while (CountAll < count)
-        {
-            var copy = MakeCopy();
-            _stage.CreateAhead(copy);
-            _free.Push(copy);
         }
     }
 

@@ -20,7 +20,9 @@ namespace Kiln.Scene;
 /// </summary>
 public sealed partial class Stage
 {
-    private readonly List<SceneObject> _roots = new();
+    // Room from the start for a busy scene's objects at the top of the tree (each bullet, coin and enemy in
+    // the open is one), so that a crowd larger than any before does not grow the list in play.
+    private readonly List<SceneObject> _roots = new(1024);
     // Components that rest out of the steps (idle effects) come back in bursts during a walk, when the places
     // left by those that went to rest cannot be closed yet: the list has room for such a fight from the start.
     private readonly StepList<IStep> _steps = new(ListSlots.Steps, 1024);

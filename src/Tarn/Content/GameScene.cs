@@ -42,6 +42,9 @@ public static class GameScene
     /// <summary>How far beyond the grounds bodies are thrown: drops bursting from an enemy at the edge, shells.</summary>
     private const float BroadPhaseMargin = 4f;
 
+    /// <summary>Colliders of a layer a physics cell over the grounds has room for from the start.</summary>
+    private const int CollidersPerCell = 16;
+
     /// <summary>Drops a physics cell over the grounds has room for from the start.</summary>
     private const int DropsPerCell = 64;
 
@@ -161,7 +164,7 @@ public static class GameScene
         var margin = new Vector3(BroadPhaseMargin, 0f, BroadPhaseMargin);
         var low = min - margin - Axes.Up;
         var high = max + margin + new Vector3(0f, 4f, 0f);
-        stage.Physics.ReserveCells(low, high);
+        stage.Physics.ReserveCells(low, high, CollidersPerCell);
         // Coins and bodies burst by the handful at every kill and lie until collected: their cells fill most.
         stage.Physics.ReserveCells(low, high, DropsPerCell, 1u << GameLayers.Drop);
         // The enemies of a yard crowd round the player in a cell or two, and each yard or dungeon opened in play

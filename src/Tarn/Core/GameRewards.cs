@@ -1,7 +1,7 @@
-using System.Globalization;
 using Bramble.Systems;
 using Bramble.Systems.WalletSystem;
 using Kiln.Scene;
+using Kiln.UI;
 using Tarn.Combat;
 using Tarn.Content;
 using Tarn.Core;
@@ -61,9 +61,13 @@ public sealed class GameRewards : Component
         // The level-up asked for a snapshot, which stores these gems together with the level that paid them.
         gems.Add(GemsPerLevel);
         // Composed in a buffer, not a string, so that a level-up allocates nothing.
-        Span<char> text = stackalloc char[64];
-        if (text.TryWrite(CultureInfo.InvariantCulture, $"Level {level}! +{GemsPerLevel} gems for the hat shop", out int written))
-            NotificationManager.Instance?.Notify(text[..written], NotificationIcon.Hint);
+        var text = new CharWriter(stackalloc char[64]);
+        text.Add("Level ");
+        text.Add(level);
+        text.Add("! +");
+        text.Add(GemsPerLevel);
+        text.Add(" gems for the hat shop");
+        if (text.Fits) NotificationManager.Instance?.Notify(text.Written, NotificationIcon.Hint);
     }
 
     private static void Killed(Enemy enemy) => ScoreManager.Instance?.AddScore(PointsPerXp * enemy.EnemyData.Xp);

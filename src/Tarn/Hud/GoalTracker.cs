@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Bramble.Core;
 using Bramble.Events;
@@ -97,8 +96,11 @@ public sealed class GoalTracker : Component, IBaseGameStateEventListener
             return;
         }
         // Composed in a buffer, not a string, so that meeting a goal allocates nothing.
-        Span<char> text = stackalloc char[128];
-        if (text.TryWrite(CultureInfo.InvariantCulture, $"Goal met: {goal.Caption} {goal.target}", out int written))
-            NotificationManager.Instance?.Notify(text[..written], NotificationIcon.Hint);
+        var text = new CharWriter(stackalloc char[128]);
+        text.Add("Goal met: ");
+        text.Add(goal.Caption);
+        text.Add(" ");
+        text.Add(goal.target);
+        if (text.Fits) NotificationManager.Instance?.Notify(text.Written, NotificationIcon.Hint);
     }
 }

@@ -26,10 +26,13 @@ public sealed class FrameAllocationTests
 
     public FrameAllocationTests(ITestOutputHelper output) => _output = output;
 
-    [Fact]
-    public void Five_minutes_of_bot_play_allocate_nothing_frame_by_frame()
+    [Theory]
+    [InlineData(7)]
+    [InlineData(3)]
+    [InlineData(11)]
+    public void Five_minutes_of_bot_play_allocate_nothing_frame_by_frame(int seed)
     {
-        var first = Play(out int counted);
+        var first = Play(seed, out int counted);
         Assert.True(counted == PlaySeconds * 60, $"{counted} frames were counted");
         Report("first run", first);
         if (first.Count == 0) return;
@@ -37,7 +40,7 @@ public sealed class FrameAllocationTests
         // The game is the same run after run (fixed seeds, fixed step), so a frame of its own that allocates
         // allocates again in a second run; what the runtime now and then does on this thread on a busy
         // machine (finishing a method's optimised compile, say) falls on other frames or none.
-        var second = Play(out _);
+        var second = Play(seed, out _);
         Report("second run", second);
         var both = new List<FrameRecord>();
         foreach (var f in first)
@@ -50,16 +53,16 @@ public sealed class FrameAllocationTests
         Assert.True(both.Count == 0, $"frames allocated in both runs, {total} bytes in all; the worst: {string.Join("; ", both)}");
     }
 
-    private List<FrameRecord> Play(out int counted)
+    private List<FrameRecord> Play(int seed, out int counted)
     {
-        var stage = new Stage(new KeyStore(), 7);
+        var stage = new Stage(new KeyStore(), seed);
         TarnContent.Install(stage, debugMode: false);
         stage.Scenes.LoadNow(TarnContent.FirstScene);
         var stats = stage.CreateObject("Frame Stats");
         stats.Add(new StatsOverlay { visible = true });
         stats.KeepAcrossScenes();
         var botObject = stage.CreateObject("Bot");
-        var bot = botObject.Add(new GameBot { seed = 7 });
+        var bot = botObject.Add(new GameBot { seed = seed });
         botObject.KeepAcrossScenes();
 
         var backend = new CountedBackend(stage, bot, firstCounted: WarmUpSeconds * 60 + 1);

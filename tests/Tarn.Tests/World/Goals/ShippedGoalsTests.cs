@@ -68,6 +68,7 @@ public sealed class ShippedGoalsTests
 
         Assert.Equal("6/6", row.count.Text);
         Assert.True(row.tick.ActiveSelf);
+        Assert.Equal("Goal met: Tiles 6", NotificationManager.Instance!.notificationPanel!.text!.Text);
         Assert.Equal(1, metEvents);
         Assert.Equal(1, goals.Goals[0].IsMet ? 1 : 0);
     }
