@@ -9,7 +9,11 @@ namespace Kiln.Navigation;
 /// through a spatial hash with cells as wide as the widest pair, so a frame costs about one look at each
 /// agent's few neighbours; the buffers grow with the crowd and are kept, so steady frames allocate nothing.
 /// The pass works on a copy of the agents' places laid out cell by cell, so that neighbours sit side by
-/// side in memory however the crowd is mixed; the pairs are still taken in the crowd's order.
+/// side in memory however the crowd is mixed; the pairs are still taken in the crowd's order. A crowd
+/// that stands together (its cells' box not many times its number) gets one slot per cell of that box,
+/// row by row, so the three cells of a row beside an agent are one run of bodies and no other cell's
+/// bodies are read; a crowd spread wide shares a hashed table of twice its number instead. Both take the
+/// same pairs in the same order, so where the crowd stands never changes where the pushes leave it.
 /// </summary>
 internal sealed class AgentCrowd
 {
@@ -33,6 +37,14 @@ internal sealed class AgentCrowd
     private int[] _bucketStart = new int[33];
     private int[] _cursor = new int[32];
     private int _bucketMask;
+
+    /// <summary>Whether the buckets are the cells of the crowd's box (row by row, <see cref="_rowStride"/> a row) rather than hashed.</summary>
+    private bool _boxed;
+    private int _rowStride;
+
+    /// <summary>A crowd's box gets a slot per cell up to this many cells per agent (and a few for the smallest crowds).</summary>
+    private const int BoxedCellsPerAgent = 8;
+    private const int BoxedCellsAtLeast = 256;
 
     public int Count => _count;
 
@@ -89,26 +101,53 @@ internal sealed class AgentCrowd
         return widest;
     }
 
-    /// <summary>Sorts the bodies into buckets by their cell, a counting sort over a table twice the crowd's size that keeps the crowd's order within a bucket.</summary>
+    /// <summary>
+    /// Sorts the bodies into buckets by their cell, a counting sort that keeps the crowd's order within a
+    /// bucket: over the cells of the crowd's box with a ring of empty cells round it, when that is small
+    /// enough, otherwise over a hashed table twice the crowd's size.
+    /// </summary>
     private void Hash(float cell)
     {
-        int buckets = 32;
-        while (buckets < 2 * _count) buckets <<= 1;
-        if (_bucketStart.Length < buckets + 1)
-        {
-            _bucketStart = new int[buckets + 1];
-            _cursor = new int[buckets];
-        }
-        _bucketMask = buckets - 1;
-        Array.Clear(_bucketStart, 0, buckets + 1);
-
         float inverse = 1f / cell;
+        int minX = int.MaxValue, minZ = int.MaxValue, maxX = int.MinValue, maxZ = int.MinValue;
         for (int i = 0; i < _count; i++)
         {
             ref Body body = ref _bodies[i];
             body.CellX = Cell(body.X * inverse);
             body.CellZ = Cell(body.Z * inverse);
-            body.Bucket = Bucket(body.CellX, body.CellZ);
+            minX = Math.Min(minX, body.CellX);
+            maxX = Math.Max(maxX, body.CellX);
+            minZ = Math.Min(minZ, body.CellZ);
+            maxZ = Math.Max(maxZ, body.CellZ);
+        }
+
+        long stride = (long)maxX - minX + 3, rows = (long)maxZ - minZ + 3;
+        long boxCells = stride * rows;
+        _boxed = boxCells <= Math.Max(BoxedCellsAtLeast, (long)BoxedCellsPerAgent * _count);
+        int buckets;
+        if (_boxed)
+        {
+            buckets = (int)boxCells;
+            _rowStride = (int)stride;
+        }
+        else
+        {
+            buckets = 32;
+            while (buckets < 2 * _count) buckets <<= 1;
+            _bucketMask = buckets - 1;
+        }
+        if (_bucketStart.Length < buckets + 1)
+        {
+            int room = (int)BitOperations.RoundUpToPowerOf2((uint)buckets);
+            _bucketStart = new int[room + 1];
+            _cursor = new int[room];
+        }
+        Array.Clear(_bucketStart, 0, buckets + 1);
+
+        for (int i = 0; i < _count; i++)
+        {
+            ref Body body = ref _bodies[i];
+            body.Bucket = _boxed ? (body.CellZ - minZ + 1) * _rowStride + (body.CellX - minX + 1) : Bucket(body.CellX, body.CellZ);
             _bucketStart[body.Bucket + 1]++;
         }
         for (int b = 0; b < buckets; b++)
@@ -127,6 +166,11 @@ internal sealed class AgentCrowd
     /// <summary>Resolves the pairs of agent <paramref name="i"/> with the agents after it in the crowd's order, in the cells around its own.</summary>
     private void SeparateFrom(int i)
     {
+        if (_boxed)
+        {
+            SeparateInBox(i);
+            return;
+        }
         int k = _slot[i];
         int cx = _sorted[k].CellX, cz = _sorted[k].CellZ;
         for (int oz = -1; oz <= 1; oz++)
@@ -143,6 +187,27 @@ internal sealed class AgentCrowd
                     if (other.Agent <= i || other.CellX != nx || other.CellZ != nz) continue;
                     Resolve(k, m);
                 }
+            }
+        }
+    }
+
+    /// <summary>
+    /// <see cref="SeparateFrom"/> over the box's cells: row by row, and in each row the three cells from
+    /// left to right, whose bodies lie one after the other. Within a cell the bodies keep the crowd's
+    /// order, so those before agent <paramref name="i"/> come first and are passed over.
+    /// </summary>
+    private void SeparateInBox(int i)
+    {
+        int k = _slot[i];
+        int home = _sorted[k].Bucket;
+        for (int oz = -1; oz <= 1; oz++)
+        {
+            int first = home + oz * _rowStride - 1;
+            for (int c = first; c < first + 3; c++)
+            {
+                int m = _bucketStart[c], end = _bucketStart[c + 1];
+                while (m < end && _sorted[m].Agent <= i) m++;
+                for (; m < end; m++) Resolve(k, m);
             }
         }
     }
