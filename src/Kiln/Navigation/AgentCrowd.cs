@@ -14,6 +14,8 @@ namespace Kiln.Navigation;
 /// row by row, so the three cells of a row beside an agent are one run of bodies and no other cell's
 /// bodies are read; a crowd spread wide shares a hashed table of twice its number instead. Both take the
 /// same pairs in the same order, so where the crowd stands never changes where the pushes leave it.
+/// What the pairs read for every neighbour (place, radius, who it is) is packed into 16 bytes a body, so
+/// that the bodies of a crowd of thousands stay in the nearest cache while the passes jump among them.
 /// </summary>
 internal sealed class AgentCrowd
 {
@@ -23,14 +25,23 @@ internal sealed class AgentCrowd
     /// <summary>Passes over the pairs per frame; the second settles most of what the first pushed into a third agent.</summary>
     private const int Passes = 2;
 
+    /// <summary>A crowd's box gets a slot per cell up to this many cells per agent (and a few for the smallest crowds).</summary>
+    private const int BoxedCellsPerAgent = 8;
+    private const int BoxedCellsAtLeast = 256;
+
     private NavigationAgent[] _agents = new NavigationAgent[16];
     private int _count;
 
-    // Per agent, in the crowd's order: where it started, where it is being pushed, its cell.
-    private Body[] _bodies = new Body[16];
+    // Per agent, in the crowd's order: where it started and where the pushes left it, its height, its bucket.
+    private Start[] _starts = new Start[16];
+    private int[] _bucketOf = new int[16];
 
-    // The same bodies sorted by bucket: bucket b holds _sorted[_bucketStart[b] .. _bucketStart[b + 1]).
+    // The bodies sorted by bucket: bucket b holds _sorted[_bucketStart[b] .. _bucketStart[b + 1]), each
+    // bucket in the crowd's order. Their heights and cells sit beside them, read only when needed.
     private Body[] _sorted = new Body[16];
+    private float[] _sortedY = new float[16];
+    private int[] _sortedCellX = new int[16];
+    private int[] _sortedCellZ = new int[16];
 
     // Where each agent's body sits in _sorted.
     private int[] _slot = new int[16];
@@ -41,10 +52,6 @@ internal sealed class AgentCrowd
     /// <summary>Whether the buckets are the cells of the crowd's box (row by row, <see cref="_rowStride"/> a row) rather than hashed.</summary>
     private bool _boxed;
     private int _rowStride;
-
-    /// <summary>A crowd's box gets a slot per cell up to this many cells per agent (and a few for the smallest crowds).</summary>
-    private const int BoxedCellsPerAgent = 8;
-    private const int BoxedCellsAtLeast = 256;
 
     public int Count => _count;
 
@@ -77,10 +84,15 @@ internal sealed class AgentCrowd
         for (int pass = 0; pass < Passes; pass++)
             for (int i = 0; i < _count; i++) SeparateFrom(i);
         // The pushes go out in the crowd's own order, in which the agents and their objects were made and lie in memory.
-        for (int k = 0; k < _count; k++) _bodies[_sorted[k].Agent] = _sorted[k];
+        for (int k = 0; k < _count; k++)
+        {
+            ref Start start = ref _starts[_sorted[k].Agent];
+            start.X = _sorted[k].X;
+            start.Z = _sorted[k].Z;
+        }
         for (int i = 0; i < _count; i++)
         {
-            ref Body b = ref _bodies[i];
+            ref Start b = ref _starts[i];
             float dx = b.X - b.StartX, dz = b.Z - b.StartZ;
             if (dx != 0f || dz != 0f) _agents[i].Shove(new Vector3(dx, 0f, dz));
         }
@@ -95,7 +107,7 @@ internal sealed class AgentCrowd
             var agent = _agents[i];
             Vector3 p = agent.Object.Position;
             float r = agent.radius > 0f && float.IsFinite(agent.radius) ? agent.radius : 0f;
-            _bodies[i] = new Body { StartX = p.X, StartZ = p.Z, X = p.X, Y = p.Y, Z = p.Z, Radius = r, Pushable = agent.pushable, Agent = i };
+            _starts[i] = new Start { StartX = p.X, StartZ = p.Z, X = p.X, Y = p.Y, Z = p.Z, Radius = r, Pushable = agent.pushable };
             if (r > widest) widest = r;
         }
         return widest;
@@ -112,7 +124,7 @@ internal sealed class AgentCrowd
         int minX = int.MaxValue, minZ = int.MaxValue, maxX = int.MinValue, maxZ = int.MinValue;
         for (int i = 0; i < _count; i++)
         {
-            ref Body body = ref _bodies[i];
+            ref Start body = ref _starts[i];
             body.CellX = Cell(body.X * inverse);
             body.CellZ = Cell(body.Z * inverse);
             minX = Math.Min(minX, body.CellX);
@@ -146,9 +158,10 @@ internal sealed class AgentCrowd
 
         for (int i = 0; i < _count; i++)
         {
-            ref Body body = ref _bodies[i];
-            body.Bucket = _boxed ? (body.CellZ - minZ + 1) * _rowStride + (body.CellX - minX + 1) : Bucket(body.CellX, body.CellZ);
-            _bucketStart[body.Bucket + 1]++;
+            ref Start body = ref _starts[i];
+            int bucket = _boxed ? (body.CellZ - minZ + 1) * _rowStride + (body.CellX - minX + 1) : Bucket(body.CellX, body.CellZ);
+            _bucketOf[i] = bucket;
+            _bucketStart[bucket + 1]++;
         }
         for (int b = 0; b < buckets; b++)
         {
@@ -157,8 +170,12 @@ internal sealed class AgentCrowd
         }
         for (int i = 0; i < _count; i++)
         {
-            int k = _cursor[_bodies[i].Bucket]++;
-            _sorted[k] = _bodies[i];
+            ref Start body = ref _starts[i];
+            int k = _cursor[_bucketOf[i]]++;
+            _sorted[k] = new Body(body.X, body.Z, body.Radius, i, body.Pushable);
+            _sortedY[k] = body.Y;
+            _sortedCellX[k] = body.CellX;
+            _sortedCellZ[k] = body.CellZ;
             _slot[i] = k;
         }
     }
@@ -172,7 +189,7 @@ internal sealed class AgentCrowd
             return;
         }
         int k = _slot[i];
-        int cx = _sorted[k].CellX, cz = _sorted[k].CellZ;
+        int cx = _sortedCellX[k], cz = _sortedCellZ[k];
         for (int oz = -1; oz <= 1; oz++)
         {
             for (int ox = -1; ox <= 1; ox++)
@@ -182,9 +199,8 @@ internal sealed class AgentCrowd
                 int end = _bucketStart[b + 1];
                 for (int m = _bucketStart[b]; m < end; m++)
                 {
-                    ref Body other = ref _sorted[m];
                     // Each pair once; another cell that shares this bucket is not a neighbour.
-                    if (other.Agent <= i || other.CellX != nx || other.CellZ != nz) continue;
+                    if (_sorted[m].Agent <= i || _sortedCellX[m] != nx || _sortedCellZ[m] != nz) continue;
                     Resolve(k, m);
                 }
             }
@@ -199,7 +215,7 @@ internal sealed class AgentCrowd
     private void SeparateInBox(int i)
     {
         int k = _slot[i];
-        int home = _sorted[k].Bucket;
+        int home = _bucketOf[i];
         for (int oz = -1; oz <= 1; oz++)
         {
             int first = home + oz * _rowStride - 1;
@@ -216,12 +232,13 @@ internal sealed class AgentCrowd
     {
         ref Body a = ref _sorted[i];
         ref Body b = ref _sorted[j];
-        if (!a.Pushable && !b.Pushable) return;
-        if (MathF.Abs(a.Y - b.Y) > FloorGap) return;
+        // The cheap test that most pairs fail comes first; the others only need the pairs that touch.
         float least = a.Radius + b.Radius;
         float dx = b.X - a.X, dz = b.Z - a.Z;
         float d2 = dx * dx + dz * dz;
         if (d2 >= least * least) return;
+        if (!a.Pushable && !b.Pushable) return;
+        if (MathF.Abs(_sortedY[i] - _sortedY[j]) > FloorGap) return;
 
         float d = MathF.Sqrt(d2);
         if (d < 1e-5f)
@@ -258,18 +275,40 @@ internal sealed class AgentCrowd
     {
         int size = _agents.Length * 2;
         Array.Resize(ref _agents, size);
-        Array.Resize(ref _bodies, size);
+        Array.Resize(ref _starts, size);
+        Array.Resize(ref _bucketOf, size);
         Array.Resize(ref _sorted, size);
+        Array.Resize(ref _sortedY, size);
+        Array.Resize(ref _sortedCellX, size);
+        Array.Resize(ref _sortedCellZ, size);
         Array.Resize(ref _slot, size);
     }
 
-    private struct Body
+    /// <summary>An agent's place before and after the pushes, its height, radius and cell.</summary>
+    private struct Start
     {
         public float StartX, StartZ, X, Y, Z, Radius;
         public bool Pushable;
-        public int CellX, CellZ, Bucket;
+        public int CellX, CellZ;
+    }
+
+    /// <summary>What the pairs read of a body: its place, its radius, and which agent it is and whether it gives way, in one int.</summary>
+    private struct Body
+    {
+        public float X, Z, Radius;
+        private readonly int _tag;
+
+        public Body(float x, float z, float radius, int agent, bool pushable)
+        {
+            X = x;
+            Z = z;
+            Radius = radius;
+            _tag = agent << 1 | (pushable ? 1 : 0);
+        }
 
         /// <summary>The agent's place in the crowd.</summary>
-        public int Agent;
+        public readonly int Agent => _tag >> 1;
+
+        public readonly bool Pushable => (_tag & 1) != 0;
     }
 }
