@@ -45,6 +45,9 @@ internal sealed class AgentCrowd
 
     // Where each agent's body sits in _sorted.
     private int[] _slot = new int[16];
+
+    // The bodies after an agent in the crowd's order around it, listed before their pairs are resolved.
+    private int[] _later = new int[16];
     private int[] _bucketStart = new int[33];
     private int[] _cursor = new int[32];
     private int _bucketMask;
@@ -208,24 +211,27 @@ internal sealed class AgentCrowd
     }
 
     /// <summary>
-    /// <see cref="SeparateFrom"/> over the box's cells: row by row, and in each row the three cells from
-    /// left to right, whose bodies lie one after the other. Within a cell the bodies keep the crowd's
-    /// order, so those before agent <paramref name="i"/> come first and are passed over.
+    /// <see cref="SeparateFrom"/> over the box's cells: row by row, where the three cells beside the agent
+    /// lie one after the other, left to right, each in the crowd's order. The agents after
+    /// <paramref name="i"/> are listed first, without a branch to guess, and resolved after.
     /// </summary>
     private void SeparateInBox(int i)
     {
         int k = _slot[i];
         int home = _bucketOf[i];
+        int n = 0;
+        int[] later = _later;
         for (int oz = -1; oz <= 1; oz++)
         {
             int first = home + oz * _rowStride - 1;
-            for (int c = first; c < first + 3; c++)
+            int end = _bucketStart[first + 3];
+            for (int m = _bucketStart[first]; m < end; m++)
             {
-                int m = _bucketStart[c], end = _bucketStart[c + 1];
-                while (m < end && _sorted[m].Agent <= i) m++;
-                for (; m < end; m++) Resolve(k, m);
+                later[n] = m;
+                n += _sorted[m].Agent > i ? 1 : 0;
             }
         }
+        for (int q = 0; q < n; q++) Resolve(k, later[q]);
     }
 
     private void Resolve(int i, int j)
@@ -282,6 +288,7 @@ internal sealed class AgentCrowd
         Array.Resize(ref _sortedCellX, size);
         Array.Resize(ref _sortedCellZ, size);
         Array.Resize(ref _slot, size);
+        _later = new int[size];
     }
 
     /// <summary>An agent's place before and after the pushes, its height, radius and cell.</summary>
