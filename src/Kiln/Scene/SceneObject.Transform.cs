@@ -11,6 +11,13 @@ public sealed partial class SceneObject
     private Quaternion _worldRotation = Quaternion.Identity;
     private bool _dirty = true;
 
+    /// <summary>
+    /// How many children hold an up-to-date world transform. A stale object's children are all stale, so
+    /// marking one stale visits its children only while some of them are not: an object moved twice in a
+    /// frame, or whose children nobody read since, does not touch them again.
+    /// </summary>
+    private int _freshChildren;
+
     /// <summary>Goes up each time the world transform goes stale, so that a reader can tell it is unchanged without rebuilding it.</summary>
     internal int _transformVersion;
 
@@ -124,7 +131,21 @@ public sealed partial class SceneObject
         if (_dirty) return;
         _dirty = true;
         _transformVersion++;
-        for (int i = 0; i < _children.Count; i++) _children[i].MarkDirty();
+        // A destroyed object has left its parent's count, and counts its own children no more.
+        if (_parent != null && !_destroyed) _parent._freshChildren--;
+        for (int i = 0; i < _children.Count && (_freshChildren > 0 || _destroyed); i++) _children[i].MarkDirty();
+    }
+
+    /// <summary>Takes a destroyed child out of the children.</summary>
+    internal void RemoveChild(SceneObject child)
+    {
+        if (_children.Remove(child)) child.CountAsChild(this, -1);
+    }
+
+    /// <summary>Keeps the parent's count of fresh children right when this object joins or leaves it.</summary>
+    private void CountAsChild(SceneObject parent, int change)
+    {
+        if (!_dirty) parent._freshChildren += change;
     }
 
     private void Refresh()
@@ -155,6 +176,7 @@ public sealed partial class SceneObject
         {
             _worldMatrix = local * _parent.WorldMatrix;
             _worldRotation = Quaternion.Normalize(_parent.Rotation * _localRotation);
+            if (!_destroyed) _parent._freshChildren++;
         }
         _dirty = false;
     }

@@ -106,12 +106,17 @@ public sealed partial class SceneObject
         Quaternion rot = Rotation;
         Vector3 scale = LossyScale;
 
-        if (_parent != null) _parent._children.Remove(this);
+        if (_parent != null)
+        {
+            _parent._children.Remove(this);
+            CountAsChild(_parent, -1);
+        }
         else Stage.RemoveRoot(this);
         _parent = parent;
         if (parent != null)
         {
             parent._children.Add(this);
+            CountAsChild(parent, +1);
             SurvivesSceneLoads = false;
         }
         else Stage.AddRoot(this);

@@ -342,7 +342,7 @@ public sealed partial class Stage
         o._destroyQueued = true;
         SwitchOffForDestroy(o);
         MarkDestroyed(o);
-        if (o.Parent != null) o.Parent._children.Remove(o);
+        if (o.Parent != null) o.Parent.RemoveChild(o);
         else _roots.Remove(o);
     }
 

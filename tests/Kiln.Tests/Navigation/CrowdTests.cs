@@ -149,4 +149,42 @@ public class CrowdTests
             }
         }
     }
+
+    /// <summary>The places of a packed crowd after it has pressed round a point for a while, with one more agent standing <paramref name="loneAt"/> units off, or none.</summary>
+    private static Vector3[] PressedCrowd(float? loneAt)
+    {
+        var stage = NavWorld.NewStage();
+        stage.Ground(0f, 0f, 240f, 240f);
+        var crowd = new NavigationAgent[40];
+        for (int i = 0; i < crowd.Length; i++)
+        {
+            float angle = i * 2.39996f, reach = 0.3f + 2.5f * (i % 7) / 7f;
+            crowd[i] = stage.Agent(new Vector3(MathF.Cos(angle) * reach, 0f, MathF.Sin(angle) * reach));
+            crowd[i].radius = 0.35f + 0.1f * (i % 3);
+        }
+        if (loneAt is float far) stage.Agent(new Vector3(far, 0f, -far));
+        for (int frame = 0; frame < 90; frame++)
+        {
+            for (int i = 0; i < crowd.Length; i++) crowd[i].SetDestination(Vector3.Zero);
+            stage.RunFrame(NavWorld.Frame);
+        }
+        var at = new Vector3[crowd.Length];
+        for (int i = 0; i < at.Length; i++) at[i] = crowd[i].Object.Position;
+        return at;
+    }
+
+    [Theory]
+    [InlineData(6f)]
+    [InlineData(100f)]
+    public void A_crowd_is_pushed_to_the_same_places_however_far_its_last_member_strays(float loneAt)
+    {
+        // One agent far off spreads the crowd over many more cells than it has members; the pushes among the
+        // rest must not change by a bit for it.
+        var alone = PressedCrowd(null);
+        var spread = PressedCrowd(loneAt);
+        for (int i = 0; i < alone.Length; i++) Assert.Equal(alone[i], spread[i]);
+        for (int i = 0; i < alone.Length; i++)
+            for (int j = i + 1; j < alone.Length; j++)
+                Assert.True(NavWorld.FlatDistance(alone[i], alone[j]) > 0.6f, $"agents {i} and {j} overlap");
+    }
 }

@@ -73,6 +73,51 @@ public class TreeTests
     }
 
     [Theory]
+    [InlineData("none read")]
+    [InlineData("all read")]
+    [InlineData("one read")]
+    [InlineData("a read child moved away")]
+    [InlineData("a read object brought in")]
+    [InlineData("a read child destroyed")]
+    public void Children_follow_every_move_of_their_parent_whichever_of_them_were_read_between(string history)
+    {
+        var stage = new Stage();
+        var parent = new SceneObject(stage, "p");
+        var elsewhere = new SceneObject(stage, "e") { LocalPosition = new Vector3(0, 5, 0) };
+        var children = new List<SceneObject>();
+        for (int i = 0; i < 3; i++) children.Add(new SceneObject(stage, "c" + i, parent) { LocalPosition = new Vector3(i, 0, 0) });
+        var stranger = new SceneObject(stage, "s", elsewhere) { LocalPosition = new Vector3(0, 0, 1) };
+
+        for (int round = 1; round <= 3; round++)
+        {
+            parent.Position = new Vector3(10 * round, 0, 0);
+            // Reading a child brings it up to date; the parent's next move must reach it again.
+            if (history == "one read") _ = children[1].Position;
+            else if (history != "none read")
+                foreach (var child in children) _ = child.Position;
+            _ = stranger.Position;
+            if (round == 1 && history == "a read child moved away")
+            {
+                children[0].SetParent(elsewhere, keepWorldPosition: false);
+                children.RemoveAt(0);
+            }
+            if (round == 1 && history == "a read object brought in")
+            {
+                stranger.SetParent(parent, keepWorldPosition: false);
+                children.Add(stranger);
+            }
+            if (round == 1 && history == "a read child destroyed")
+            {
+                stage.DestroyNow(children[0]);
+                children.RemoveAt(0);
+            }
+            parent.Position += new Vector3(0, 0, 2);
+            parent.Position += new Vector3(0, 1, 0);
+            foreach (var child in children) AssertNear(parent.Position + child.LocalPosition, child.Position);
+        }
+    }
+
+    [Theory]
     [InlineData(0f, 0f, 0f, 1f, 1f, 1f)]
     [InlineData(3f, -1f, 2f, 1f, 1f, 1f)]
     [InlineData(0f, 0f, 0f, 2f, 0.5f, 3f)]
