@@ -13,7 +13,8 @@ namespace Tarn.Benchmarks;
 
 /// <summary>
 /// One frame of the game's enemies chasing the player, who walks in wide circles over a big open ground:
-/// the shipped enemy kinds from their pools, the shipped player, the enemy layer rules. The player cannot
+/// the shipped enemy kinds from their pools, the shipped player and the game's camera following it, the
+/// enemy layer rules. The player cannot
 /// die, so the chase never stops; contacts come and go as the crowd catches up and falls behind.
 /// </summary>
 [MemoryDiagnoser]
@@ -52,6 +53,8 @@ public class EnemyFrameBenchmark
         var player = PlayerCharacter.Add(stage, Vector3.Zero, moveSpeed);
         player.health.maxHealth = 1_000_000_000;
         player.health.initHealth = 1_000_000_000;
+        // The game's camera: characters it cannot see are not posed, as in play.
+        GameScene.AddCamera(stage, player.Object);
         return stage.CreateObject("Chase").Add(new ChaseDriver { count = count, stick = stick });
     }
 

@@ -10,7 +10,8 @@ namespace Kiln.Animation;
 /// whose stride follows the speed in "X"/"Z" (length of the two) or "FwdSpeed" (over
 /// <see cref="fullSpeed"/>), "OnRightFoot"/"OnLeftFoot" events as each foot touches down, a fall onto
 /// its back on the trigger "Die" and getting up on "Revive". The model faces +Z with its feet on the
-/// object's origin.
+/// object's origin. While the main camera cannot see it, its walk goes on (and raises its events) but its
+/// parts are not moved; a character with guns is posed wherever it is.
 /// </summary>
 public sealed partial class ShapeCharacter : Component, IStep
 {
@@ -38,6 +39,9 @@ public sealed partial class ShapeCharacter : Component, IStep
     private const float WalkingStride = 0.1f;
     private const float FallTime = 0.4f;
     private const float RiseTime = 0.5f;
+
+    /// <summary>How far past the edges of the view characters are still posed.</summary>
+    private const float ViewRoom = 2f;
 
     public Color bodyColor = new(0.25f, 0.55f, 0.9f);
     public Color headColor = new(0.98f, 0.82f, 0.66f);
@@ -123,7 +127,22 @@ public sealed partial class ShapeCharacter : Component, IStep
         _fall = _down ? MathF.Min(1f, _fall + dt / FallTime) : MathF.Max(0f, _fall - dt / RiseTime);
         _idleTime = (_idleTime + dt * BreathRate) % 1f;
         AdvanceCycle(controller, dt);
-        Pose();
+        // The pose follows from the state above alone, so a character out of the camera's view can skip it
+        // and still stand right in the first frame it shows again. Guns are always posed: their muzzles
+        // are where shots start.
+        if (RightMuzzle != null || LeftMuzzle != null || MaySee(controller)) Pose();
+    }
+
+    /// <summary>
+    /// Whether the main camera may see this character: a ball big enough for arms held out and a fall onto
+    /// its back, with room for the camera to move a little before the frame is drawn. The ball stands on
+    /// the controller's object, which moves the character and whose place is known already, rather than
+    /// on this one, which may sit a little below it and would be worked out for this test alone.
+    /// </summary>
+    private bool MaySee(AnimationController? controller)
+    {
+        var at = (controller != null ? controller.Object : Object).Position;
+        return Stage.Drawing.MaySee(at + Axes.Up * (height * 0.5f), height + ViewRoom);
     }
 
     private AnimationController? FindController()

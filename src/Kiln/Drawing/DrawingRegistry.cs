@@ -18,6 +18,11 @@ public sealed class DrawingRegistry
     private readonly List<DirectionalLight> _suns = new();
     private readonly List<AmbientLight> _ambients = new();
     private readonly List<IWorldLabelShield> _shields = new();
+    private ViewVolume _volume;
+    private Camera? _volumeCamera;
+    private int _volumeVersion;
+    private long _volumeFrame = -1;
+    private Vector2 _volumeScreen;
 
     /// <summary>How much of its opacity a world label keeps where it meets a shield of the interface.</summary>
     public const float ShieldedOpacity = 0.12f;
@@ -29,6 +34,28 @@ public sealed class DrawingRegistry
 
     /// <summary>The main camera's view, or <see cref="CameraView.Default"/> without one.</summary>
     public CameraView View => MainCamera?.View ?? CameraView.Default;
+
+    /// <summary>
+    /// Whether the main camera may see the ball at <paramref name="centre"/> as it stands now: false only
+    /// when the stage has a camera and the ball lies wholly outside its view on the current screen. Work
+    /// that only shows, such as posing a character, can be left out where this says no.
+    /// </summary>
+    public bool MaySee(Vector3 centre, float radius)
+    {
+        var camera = MainCamera;
+        if (camera == null) return true;
+        var screen = _stage.Input.ScreenSize;
+        // The volume is made again when the frame, the camera, its pose or the screen changes.
+        if (camera != _volumeCamera || camera.Object._transformVersion != _volumeVersion || _stage.Time.Frame != _volumeFrame || screen != _volumeScreen)
+        {
+            _volume = new ViewVolume(camera.View, screen);
+            _volumeCamera = camera;
+            _volumeVersion = camera.Object._transformVersion;
+            _volumeFrame = _stage.Time.Frame;
+            _volumeScreen = screen;
+        }
+        return !_volume.Excludes(centre, radius);
+    }
 
     /// <summary>The first live sun and ambient light; what is missing comes from <see cref="SceneLighting.Default"/>.</summary>
     public SceneLighting Lighting

@@ -240,7 +240,8 @@ public static class GameScene
 
     private static readonly Vector2 FocusMarginHigh = new(7f, 7f);
 
-    private static FollowCamera AddCamera(Stage stage, SceneObject target, IslandLayout? layout = null)
+    /// <summary>The game's camera, following <paramref name="target"/> from high behind it; on an island, its point of view stays off the edges.</summary>
+    public static FollowCamera AddCamera(Stage stage, SceneObject target, IslandLayout? layout = null)
     {
         var camera = stage.CreateObject("Main Camera");
         camera.Add(new Camera { fieldOfView = 45f, background = Palette.Sky });

@@ -23,15 +23,16 @@ public class ShapeCharacterTests
 
     private sealed class Rig
     {
-        public readonly Stage stage = new() { RethrowErrors = true };
+        public readonly Stage stage;
         public readonly SceneObject player;
         public readonly AnimationController anim;
         public readonly FootListener feet;
         public readonly ShapeCharacter character;
 
-        public Rig(ShapeCharacter character)
+        public Rig(ShapeCharacter character, Stage? shared = null, Vector3 at = default)
         {
-            player = new SceneObject(stage, "Player");
+            stage = shared ?? new Stage { RethrowErrors = true };
+            player = new SceneObject(stage, "Player") { Position = at };
             anim = player.Add(new AnimationController());
             feet = player.Add(new FootListener());
             this.character = player.Add(character);
@@ -185,6 +186,47 @@ public class ShapeCharacterTests
             rig.stage.RunFrame(Frame);
         }
         Assert.NotEmpty(copy.Find<FootListener>()!.heard);
+    }
+
+    [Fact]
+    public void Out_of_the_cameras_view_a_character_walks_on_unposed_and_shows_posed_right_when_seen_again()
+    {
+        var stage = new Stage { RethrowErrors = true };
+        var camera = new SceneObject(stage, "Camera");
+        camera.Add(new Camera());
+        void LookAt(Vector3 point)
+        {
+            camera.Position = point + new Vector3(0f, 10f, -10f);
+            camera.LookAt(point);
+        }
+        LookAt(Vector3.Zero);
+        var far = new Vector3(300f, 0f, 0f);
+        var seen = new Rig(new ShapeCharacter { holdsGuns = false }, stage);
+        var unseen = new Rig(new ShapeCharacter { holdsGuns = false }, stage, far);
+        var armed = new Rig(new ShapeCharacter(), stage, far);
+        void WalkAll(float seconds)
+        {
+            for (int i = 0; i < (int)MathF.Round(seconds / Frame); i++)
+            {
+                foreach (var rig in new[] { seen, unseen, armed }) rig.anim.SetFloat("Z", 1f, 0.1f, Frame);
+                stage.RunFrame(Frame);
+            }
+        }
+        Quaternion Leg(Rig rig) => Part(rig.player, "Right Leg")!.LocalRotation;
+
+        var standing = Leg(unseen);
+        WalkAll(0.7f);
+        Assert.Equal(standing, Leg(unseen));
+        Assert.NotEqual(standing, Leg(seen));
+        // Guns are posed anywhere, and the walk's events go on out of view.
+        Assert.Equal(Leg(seen), Leg(armed));
+        Assert.True(unseen.feet.count > 0);
+        Assert.Equal(seen.feet.count, unseen.feet.count);
+
+        LookAt(far);
+        WalkAll(Frame);
+        Assert.Equal(Leg(armed), Leg(unseen));
+        Assert.NotEqual(Leg(armed), Leg(seen));
     }
 
     [Fact]

@@ -26,17 +26,7 @@ public sealed class ShapeBatch
     private int _count;
     private bool _grouped;
     private bool _sorted;
-    private Vector3 _eye;
-    private Vector3 _forward;
-    private Vector3 _right;
-    private Vector3 _up;
-    private float _near;
-    private float _far;
-    private float _sideCos;
-    private float _sideSin;
-    private float _edgeCos;
-    private float _edgeSin;
-    private float _pixelsPerUnit;
+    private ViewVolume _view;
 
     public ShapeBatch() => Begin(CameraView.Default, new Vector2(1280f, 720f));
 
@@ -54,22 +44,7 @@ public sealed class ShapeBatch
         _sorted = false;
         Asked = 0;
         Culled = 0;
-        _eye = view.Position;
-        _forward = view.Forward;
-        _right = view.Right;
-        _up = Vector3.Cross(_forward, _right);
-        _near = view.NearClip;
-        _far = view.FarClip;
-        float tanV = MathF.Tan(view.FieldOfView * (MathF.PI / 360f));
-        float aspect = screenSize.Y > 0f ? screenSize.X / screenSize.Y : 1f;
-        float tanH = tanV * aspect;
-        // The side planes through the eye, as the cosine and sine of their angle to the view axis.
-        float h = MathF.Sqrt(1f + tanH * tanH), v = MathF.Sqrt(1f + tanV * tanV);
-        _sideCos = 1f / h;
-        _sideSin = tanH / h;
-        _edgeCos = 1f / v;
-        _edgeSin = tanV / v;
-        _pixelsPerUnit = tanV > 0f ? screenSize.Y * 0.5f / tanV : 1f;
+        _view = new ViewVolume(view, screenSize);
     }
 
     public void Add(ShapeKind shape, in Matrix4x4 world, Vector3 size, Color color) =>
@@ -130,7 +105,7 @@ public sealed class ShapeBatch
         else if (mesh == -2) mesh = ShapeMeshes.CylinderFor(pixels);
         if (_count == _asked.Length) Grow();
         _asked[_count] = new ShapeInstance(model, color);
-        _askedDepths[_count] = Vector3.Dot(model.Translation - _eye, _forward);
+        _askedDepths[_count] = _view.Depth(model.Translation);
         _askedGroups[_count] = groups + mesh;
         _count++;
         _grouped = false;
@@ -186,14 +161,8 @@ public sealed class ShapeBatch
         float xx = x.LengthSquared(), yy = y.LengthSquared(), zz = z.LengthSquared();
         float radius = 0.5f * MathF.Sqrt(xx + yy + zz);
         float half = 0.5f * MathF.Sqrt(MathF.Max(xx, MathF.Max(yy, zz)));
-        Vector3 d = model.Translation - _eye;
-        float depth = Vector3.Dot(d, _forward);
-        pixels = half * _pixelsPerUnit / MathF.Max(depth, _near);
-        if (!(radius >= 0f) || float.IsInfinity(radius)) return true;
-        if (depth + radius < _near || depth - radius > _far) return true;
-        float across = Vector3.Dot(d, _right), along = Vector3.Dot(d, _up);
-        if (across * _sideCos - depth * _sideSin > radius || -across * _sideCos - depth * _sideSin > radius) return true;
-        return along * _edgeCos - depth * _edgeSin > radius || -along * _edgeCos - depth * _edgeSin > radius;
+        pixels = half * _view.PixelsPerUnit / MathF.Max(_view.Depth(model.Translation), _view.NearClip);
+        return _view.Excludes(model.Translation, radius);
     }
 
     /// <summary>
