@@ -15,7 +15,10 @@ public class BrambleButton : Component
     public bool clickSound = true;
     public UiButton? button;
 
-    private Action? _clicked;
+    // Made with the button, so that a button first shown in play (a menu's, say) allocates nothing then.
+    private readonly Action _clicked;
+
+    public BrambleButton() => _clicked = Click;
 
     /// <summary>
     /// What plays the framework's click sound on the stage whose code runs on this thread; that stage's sound
@@ -45,13 +48,12 @@ public class BrambleButton : Component
         }
         button ??= Object.Find<UiButton>();
         if (button == null) return;
-        _clicked ??= Click;
         button.OnPressed += _clicked;
     }
 
     protected override void WhenDestroyed()
     {
-        if (button != null && _clicked != null) button.OnPressed -= _clicked;
+        if (button != null) button.OnPressed -= _clicked;
     }
 
     public virtual void Click()

@@ -42,6 +42,47 @@ public sealed class ButtonTests : UiTest
         Assert.Equal(1, Clicks);
     }
 
+    /// <summary>Shows its objects one a frame, in its frame step as game code would, and notes what each show allocated.</summary>
+    private sealed class Shower : Kiln.Scene.Component, Kiln.Scene.IStep
+    {
+        public readonly List<Kiln.Scene.SceneObject> shown = new();
+        public readonly long[] allocated = new long[8];
+        private int _next;
+
+        public void Step()
+        {
+            if (_next >= shown.Count) return;
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            shown[_next].SetActive(true);
+            allocated[_next++] = GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+    }
+
+    [Fact]
+    public void A_button_hidden_at_load_allocates_nothing_when_first_shown_and_then_hears_clicks()
+    {
+        Shower shower = null!;
+        var buttons = new List<BrambleButton>();
+        LoadUi((root, canvas) =>
+        {
+            shower = root.Add(new Shower());
+            for (int i = 0; i < 2; i++)
+            {
+                var o = new Kiln.Scene.SceneObject(canvas.Stage, "Hidden " + i, canvas);
+                o.Add(new UiButton());
+                buttons.Add(o.Add(new BrambleButton()));
+                o.SetActive(false);
+                shower.shown.Add(o);
+            }
+        });
+        Frames(3, 1f / 60f);
+
+        // The first one shown pays for whatever the runtime does on a first call.
+        Assert.Equal(0, shower.allocated[1]);
+        buttons[1].button!.Press();
+        Assert.Equal(1, Clicks);
+    }
+
     [Fact]
     public void Set_up_by_the_game_manager_the_UI_manager_becomes_the_instance_and_says_so()
     {
