@@ -17,6 +17,9 @@ public sealed partial class SceneObject
     internal bool _destroyQueued;
     internal bool _destroyed;
 
+    /// <summary>The stage's mark for objects waiting, in a batch, for their components to be brought up to date.</summary>
+    internal int _pendingMark;
+
     public SceneObject(Stage stage, string name = "Object", SceneObject? parent = null)
     {
         Stage = stage ?? throw new ArgumentNullException(nameof(stage));

@@ -32,6 +32,11 @@ public sealed partial class Stage
     private readonly List<SceneObject> _destroyQueue = new();
     private readonly List<Component> _componentDestroyQueue = new();
     private readonly List<SceneObject> _pendingRefresh = new();
+
+    // Objects added to _pendingRefresh since it was last cleared carry this mark, so that finding out
+    // whether one (or an ancestor) is pending takes no search of a list that a scene's build fills with
+    // thousands.
+    private int _pendingMark = 1;
     private int _batchDepth;
 
     [ThreadStatic] private static Stage? _current;
@@ -188,20 +193,29 @@ public sealed partial class Stage
         for (int i = 0; i < _pendingRefresh.Count; i++)
         {
             var o = _pendingRefresh[i];
-            if (HasPendingAncestor(o, i)) continue;
+            if (HasPendingAncestor(o)) continue;
             RefreshSubtreeNow(o);
         }
         _pendingRefresh.Clear();
+        _pendingMark++;
     }
 
-    private bool HasPendingAncestor(SceneObject o, int upTo)
+    private bool HasPendingAncestor(SceneObject o)
     {
         for (var p = o.Parent; p != null; p = p.Parent)
-        {
-            int j = _pendingRefresh.IndexOf(p);
-            if (j >= 0 && j != upTo) return true;
-        }
+            if (p._pendingMark == _pendingMark) return true;
         return false;
+    }
+
+    private void AddPending(SceneObject o)
+    {
+        _pendingRefresh.Add(o);
+        o._pendingMark = _pendingMark;
+    }
+
+    private void AddPendingOnce(SceneObject o)
+    {
+        if (o._pendingMark != _pendingMark) AddPending(o);
     }
 
     internal void AddRoot(SceneObject o) => _roots.Add(o);
@@ -213,14 +227,14 @@ public sealed partial class Stage
     internal void ObjectAdded(SceneObject o)
     {
         o._activeInTree = o.ActiveSelf && (o.Parent?._activeInTree ?? true);
-        if (_batchDepth > 0) _pendingRefresh.Add(o);
+        if (_batchDepth > 0) AddPending(o);
     }
 
     internal void ComponentAdded(Component c)
     {
         if (_batchDepth > 0)
         {
-            if (!_pendingRefresh.Contains(c.Object)) _pendingRefresh.Add(c.Object);
+            AddPendingOnce(c.Object);
             return;
         }
         RefreshLiveness(c);
@@ -231,7 +245,7 @@ public sealed partial class Stage
         UpdateActiveFlags(o);
         if (_batchDepth > 0)
         {
-            _pendingRefresh.Add(o);
+            AddPending(o);
             return;
         }
         RefreshSubtreeNow(o);
@@ -279,7 +293,7 @@ public sealed partial class Stage
     {
         if (_batchDepth > 0)
         {
-            if (!_pendingRefresh.Contains(c.Object)) _pendingRefresh.Add(c.Object);
+            AddPendingOnce(c.Object);
             return;
         }
         var o = c.Object;

@@ -26,6 +26,31 @@ public class CallbackOrderTests
     }
 
     [Fact]
+    public void Each_batch_creates_what_was_added_in_it_once_in_tree_order_whatever_earlier_batches_held()
+    {
+        var stage = new Stage { RethrowErrors = true };
+        var log = new List<string>();
+        var live = new SceneObject(stage, "live");
+        SceneObject parent, child;
+        using (stage.Batch())
+        {
+            parent = new SceneObject(stage, "parent");
+            child = new SceneObject(stage, "child", parent);
+            // Added after both objects, and to one that was live before the batch.
+            child.Add(new Recorder { log = log, label = "child" });
+            parent.Add(new Recorder { log = log, label = "parent" });
+            parent.Add(new Recorder { log = log, label = "parent2" });
+            live.Add(new Recorder { log = log, label = "live" });
+        }
+        Assert.Equal(new[] { "parent:created", "parent:on", "parent2:created", "parent2:on", "child:created", "child:on", "live:created", "live:on" }, log);
+
+        // The parent waited in the last batch; in this one only its child gets something new.
+        log.Clear();
+        using (stage.Batch()) child.Add(new Recorder { log = log, label = "child2" });
+        Assert.Equal(new[] { "child2:created", "child2:on" }, log);
+    }
+
+    [Fact]
     public void A_component_added_during_a_frame_step_starts_on_the_next_frame()
     {
         var stage = new Stage { RethrowErrors = true };
