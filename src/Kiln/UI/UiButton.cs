@@ -1,4 +1,5 @@
 using Kiln.Drawing;
+using Kiln.Events;
 using Kiln.Scene;
 
 namespace Kiln.UI;
@@ -19,8 +20,16 @@ public sealed class UiButton : Component, IClickReceiver, IPressReceiver, IHover
     private bool _hovered;
     private bool _held;
 
+    // A list rather than a delegate, so that a second handler (a reward button's once-only lock, say) joins
+    // without building a combined delegate when the button first comes up in play.
+    private readonly Listeners<Action> _pressed = new(4);
+
     /// <summary>Raised on a click while the button and the groups above it are interactable.</summary>
-    public event Action? OnPressed;
+    public event Action? OnPressed
+    {
+        add => _pressed.Add(value);
+        remove => _pressed.Remove(value);
+    }
 
     public bool Interactable
     {
@@ -37,7 +46,7 @@ public sealed class UiButton : Component, IClickReceiver, IPressReceiver, IHover
     /// <summary>Raises <see cref="OnPressed"/> as a click would, if the button is interactable; for keys and scripted play.</summary>
     public void Press()
     {
-        if (interactable && IsLive) OnPressed?.Invoke();
+        if (interactable && IsLive) _pressed.Raise();
     }
 
     void IClickReceiver.WhenClicked(in PointerInfo pointer) => Press();

@@ -13,6 +13,10 @@ public class LevelData
 
     private readonly KeyStore? _store;
 
+    // The key follows the level's name, so renaming the prefix loses the stored stars. Made once, so that
+    // storing the stars of a won game allocates nothing.
+    private readonly string _storeKey;
+
     /// <summary>Reads the stored stars from the store of the stage last made or run on this thread.</summary>
     public LevelData(string levelName, int levelIndex, bool isOpen)
         : this(levelName, levelIndex, isOpen, Stage.CurrentOrNull?.Store)
@@ -23,6 +27,7 @@ public class LevelData
     {
         this.levelName = levelName;
         this.levelIndex = levelIndex;
+        _storeKey = levelName + StarsKey;
         IsOpen = isOpen;
         _store = store;
         Stars = store != null && store.Has(StoreKey) ? StoredRange.Clamp(StoreKey, store.GetInt(StoreKey, 0), 0, int.MaxValue) : 0;
@@ -36,8 +41,7 @@ public class LevelData
 
     public int Stars { get; private set; }
 
-    // The key follows the level's name, so renaming the prefix loses the stored stars.
-    private string StoreKey => levelName + StarsKey;
+    private string StoreKey => _storeKey;
 
     public void SetStars(int stars)
     {

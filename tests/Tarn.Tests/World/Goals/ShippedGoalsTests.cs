@@ -111,6 +111,61 @@ public sealed class ShippedGoalsTests
     }
 
     [Fact]
+    public void Clearing_a_stage_and_its_win_menu_allocate_nothing_in_any_frame()
+    {
+        // Played twice: what the runtime does on a first call falls in the first run only, and what the game
+        // itself allocates falls in both.
+        var first = ClearStageFrames();
+        var second = ClearStageFrames();
+        var both = new List<string>();
+        foreach (var (frame, bytes) in first)
+            foreach (var (again, more) in second)
+                if (frame == again) both.Add($"frame {frame}: {Math.Min(bytes, more)} B");
+        Assert.True(both.Count == 0, "frames that allocated in both runs: " + string.Join("; ", both));
+    }
+
+    /// <summary>Meets every goal, then plays on: "Stage clear" comes up, is pressed in a frame as a player would, and the win menu stays up.</summary>
+    private static List<(int Frame, long Bytes)> ClearStageFrames()
+    {
+        var store = new KeyStore();
+        SeedBodies(store, 30);
+        var stage = ShippedGame.Boot(store, debugMode: false);
+        GameManager.Instance!.StartGame();
+        stage.RunFrame(ShippedGame.Frame);
+        MeetAll(stage, Goals(stage));
+        var clear = Menus.GetMenu(MenuName.GameMenu).Object.Find<StageClearButton>()!;
+        var presser = stage.CreateObject("Presser").Add(new Presser { clear = clear, atFrame = 30 });
+
+        var allocating = new List<(int, long)>();
+        for (int f = 0; f < 150; f++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            stage.RunFrame(ShippedGame.Frame);
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (bytes > AllocationAssert.Slack) allocating.Add((f, bytes));
+        }
+        Assert.True(presser.pressed);
+        Assert.Equal(BaseGameState.Win, GameManager.Instance!.CurrentState);
+        return allocating;
+    }
+
+    private sealed class Presser : Component, IStep
+    {
+        public StageClearButton? clear;
+        public int atFrame;
+        public bool pressed;
+        private int _frames;
+
+        public void Step()
+        {
+            if (++_frames != atFrame) return;
+            Assert.True(clear!.IsShown);
+            clear.button!.Find<UiButton>()!.Press();
+            pressed = true;
+        }
+    }
+
+    [Fact]
     public void Met_goals_stay_met_in_the_next_run()
     {
         var store = new KeyStore();
