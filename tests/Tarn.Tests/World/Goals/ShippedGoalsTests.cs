@@ -110,13 +110,19 @@ public sealed class ShippedGoalsTests
         Assert.Equal(CurrentGame.Instance!.CurrentStars, levels.AllLevels[0].Stars);
     }
 
-    [Fact]
-    public void Clearing_a_stage_and_its_win_menu_allocate_nothing_in_any_frame()
+    /// <summary>
+    /// The game's big moments, played twice in a row, each in a frame step as play would bring it: what the
+    /// runtime does on a first call falls in the first run only, and what the game itself allocates falls in
+    /// both. "Stage clear" comes up once every goal is met and is pressed, and the win menu stays up; or the
+    /// player is knocked down and gets up again.
+    /// </summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Clearing_a_stage_or_going_down_and_getting_up_allocates_nothing_in_any_frame(bool clear)
     {
-        // Played twice: what the runtime does on a first call falls in the first run only, and what the game
-        // itself allocates falls in both.
-        var first = ClearStageFrames();
-        var second = ClearStageFrames();
+        var first = MomentFrames(clear);
+        var second = MomentFrames(clear);
         var both = new List<string>();
         foreach (var (frame, bytes) in first)
             foreach (var (again, more) in second)
@@ -124,44 +130,59 @@ public sealed class ShippedGoalsTests
         Assert.True(both.Count == 0, "frames that allocated in both runs: " + string.Join("; ", both));
     }
 
-    /// <summary>Meets every goal, then plays on: "Stage clear" comes up, is pressed in a frame as a player would, and the win menu stays up.</summary>
-    private static List<(int Frame, long Bytes)> ClearStageFrames()
+    private static List<(int Frame, long Bytes)> MomentFrames(bool clear)
     {
         var store = new KeyStore();
         SeedBodies(store, 30);
         var stage = ShippedGame.Boot(store, debugMode: false);
         GameManager.Instance!.StartGame();
         stage.RunFrame(ShippedGame.Frame);
-        MeetAll(stage, Goals(stage));
-        var clear = Menus.GetMenu(MenuName.GameMenu).Object.Find<StageClearButton>()!;
-        var presser = stage.CreateObject("Presser").Add(new Presser { clear = clear, atFrame = 30 });
+        if (clear) MeetAll(stage, Goals(stage));
+        // A fresh game fills its pools in its first seconds; the knock-down comes a minute into play.
+        else for (int i = 0; i < 3600; i++) stage.RunFrame(ShippedGame.Frame);
+        var moment = stage.CreateObject("Moment").Add(new Moment
+        {
+            clear = clear ? Menus.GetMenu(MenuName.GameMenu).Object.Find<StageClearButton>() : null,
+            atFrame = 30,
+        });
 
         var allocating = new List<(int, long)>();
-        for (int f = 0; f < 150; f++)
+        int frames = clear ? 150 : 900;
+        for (int f = 0; f < frames; f++)
         {
             long before = GC.GetAllocatedBytesForCurrentThread();
             stage.RunFrame(ShippedGame.Frame);
             long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
             if (bytes > AllocationAssert.Slack) allocating.Add((f, bytes));
         }
-        Assert.True(presser.pressed);
-        Assert.Equal(BaseGameState.Win, GameManager.Instance!.CurrentState);
+        Assert.True(moment.done);
+        if (clear) Assert.Equal(BaseGameState.Win, GameManager.Instance!.CurrentState);
+        else Assert.True(PlayerController.Instance!.health.IsAlive && moment.wentDown, "the player went down and got up");
         return allocating;
     }
 
-    private sealed class Presser : Component, IStep
+    /// <summary>At its frame, presses "Stage clear", or without one knocks the player down.</summary>
+    private sealed class Moment : Component, IStep
     {
         public StageClearButton? clear;
         public int atFrame;
-        public bool pressed;
+        public bool done;
+        public bool wentDown;
         private int _frames;
 
         public void Step()
         {
             if (++_frames != atFrame) return;
-            Assert.True(clear!.IsShown);
-            clear.button!.Find<UiButton>()!.Press();
-            pressed = true;
+            done = true;
+            if (clear != null)
+            {
+                Assert.True(clear.IsShown);
+                clear.button!.Find<UiButton>()!.Press();
+                return;
+            }
+            var health = PlayerController.Instance!.health;
+            health.Damage(new Tarn.Core.DamageData(Object, health.maxHealth * 10));
+            wentDown = !health.IsAlive;
         }
     }
 
