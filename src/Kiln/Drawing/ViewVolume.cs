@@ -52,11 +52,14 @@ public readonly struct ViewVolume
     /// Whether the ball at <paramref name="centre"/> lies wholly outside the view. A radius that is not a
     /// finite number at or above 0 counts as outside, so that a broken size draws nothing.
     /// </summary>
-    public bool Excludes(Vector3 centre, float radius)
+    public bool Excludes(Vector3 centre, float radius) => Excludes(centre, radius, out _);
+
+    /// <summary><see cref="Excludes(Vector3, float)"/>, also giving the centre's <see cref="Depth"/>.</summary>
+    public bool Excludes(Vector3 centre, float radius, out float depth)
     {
-        if (!(radius >= 0f) || float.IsInfinity(radius)) return true;
         Vector3 d = centre - _eye;
-        float depth = Vector3.Dot(d, _forward);
+        depth = Vector3.Dot(d, _forward);
+        if (!(radius >= 0f) || float.IsInfinity(radius)) return true;
         if (depth + radius < _near || depth - radius > _far) return true;
         float across = Vector3.Dot(d, _right), along = Vector3.Dot(d, _up);
         if (across * _sideCos - depth * _sideSin > radius || -across * _sideCos - depth * _sideSin > radius) return true;

@@ -161,8 +161,9 @@ public sealed class ShapeBatch
         float xx = x.LengthSquared(), yy = y.LengthSquared(), zz = z.LengthSquared();
         float radius = 0.5f * MathF.Sqrt(xx + yy + zz);
         float half = 0.5f * MathF.Sqrt(MathF.Max(xx, MathF.Max(yy, zz)));
-        pixels = half * _view.PixelsPerUnit / MathF.Max(_view.Depth(model.Translation), _view.NearClip);
-        return _view.Excludes(model.Translation, radius);
+        bool outside = _view.Excludes(model.Translation, radius, out float depth);
+        pixels = half * _view.PixelsPerUnit / MathF.Max(depth, _view.NearClip);
+        return outside;
     }
 
     /// <summary>
